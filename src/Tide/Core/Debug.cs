@@ -1,0 +1,92 @@
+using System.Globalization;
+
+namespace Tide;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>One line of the log.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message);
+
+/// <summary>
+/// The log: three levels, written to standard error, to an optional log file and to a capture that
+/// tests read. The game's lines begin "Class::Method() ".
+/// </summary>
+public static class Debug
+{
+    public static void Log(object? message) => Write(LogLevel.Info, message);
+    public static void LogWarning(object? message) => Write(LogLevel.Warning, message);
+    public static void LogError(object? message) => Write(LogLevel.Error, message);
+    public static void LogException(Exception e) => Write(LogLevel.Error, $"{e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+
+    public static void Assert(bool condition, string message)
+    {
+        if (!condition) LogError("Assertion failed: " + message);
+    }
+
+    private static void Write(LogLevel level, object? message)
+    {
+        var text = message switch
+        {
+            null => "Null",
+            string s => s,
+            IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+            bool b => b ? "True" : "False",
+            _ => message.ToString() ?? "",
+        };
+        var sink = Engine.Current?.Log ?? LogSink.Fallback;
+        sink.Write(level, text);
+    }
+}
+
+/// <summary>Where log lines go. The engine owns one; lines written with no engine go to standard error.</summary>
+public sealed class LogSink : IDisposable
+{
+    internal static readonly LogSink Fallback = new() { Capture = false };
+    private readonly List<LogEntry> _captured = new();
+    private StreamWriter? _file;
+
+    public bool WriteToStandardError { get; set; } = true;
+    public bool Capture { get; set; } = true;
+    public LogLevel StandardErrorLevel { get; set; } = LogLevel.Info;
+
+    public IReadOnlyList<LogEntry> Entries => _captured;
+
+    public event Action<LogEntry>? Written;
+
+    public void OpenFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"LogSink::OpenFile() cannot write the log file {path}: {e.Message}");
+        }
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message);
+        if (Capture) lock (_captured) _captured.Add(entry);
+        var prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " };
+        if (WriteToStandardError && level >= StandardErrorLevel) Console.Error.WriteLine(prefix + message);
+        _file?.WriteLine(prefix + message);
+        Written?.Invoke(entry);
+    }
+
+    public void Clear() { lock (_captured) _captured.Clear(); }
+
+    public IEnumerable<string> Messages(LogLevel? level = null)
+    {
+        foreach (var e in _captured)
+            if (level == null || e.Level == level) yield return e.Message;
+    }
+
+    public void Dispose()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+}

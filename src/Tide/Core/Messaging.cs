@@ -1,0 +1,77 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Tide;
+
+/// <summary>
+/// Calls a public method by name on every component of an object, with no argument or one argument
+/// (int, float, string, enum, bool or object). Used by animation events and designer call lists.
+/// </summary>
+public static class Messaging
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
+
+    /// <summary>Sends to every component of <paramref name="target"/>; returns how many methods ran.</summary>
+    public static int Send(GameObject target, string method, object? argument = null)
+    {
+        int calls = 0;
+        var comps = target._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (Invoke(comps[i], method, argument)) calls++;
+        return calls;
+    }
+
+    /// <summary>Calls the named public method on one component; false if it has none that fits.</summary>
+    public static bool Invoke(object target, string method, object? argument)
+    {
+        foreach (var m in Methods(target.GetType(), method))
+        {
+            var ps = m.GetParameters();
+            object?[]? args;
+            if (ps.Length == 0) args = null;
+            else if (!TryConvert(argument, ps[0].ParameterType, out var converted)) continue;
+            else args = [converted];
+            try { m.Invoke(target, args); }
+            catch (TargetInvocationException e)
+            {
+                var inner = e.InnerException ?? e;
+                Debug.LogError($"{target.GetType().Name}::{method}() threw {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}");
+            }
+            return true;
+        }
+        return false;
+    }
+
+    private static MethodInfo[] Methods(Type t, string name) => Cache.GetOrAdd((t, name), static key =>
+    {
+        var (type, n) = key;
+        var list = new List<MethodInfo>();
+        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+            if (m.Name == n && m.GetParameters().Length <= 1) list.Add(m);
+        // Prefer the overload with an argument when one is given; parameterless last.
+        list.Sort((a, b) => b.GetParameters().Length.CompareTo(a.GetParameters().Length));
+        return list.ToArray();
+    });
+
+    private static bool TryConvert(object? arg, Type to, out object? value)
+    {
+        value = null;
+        if (arg == null) { value = to.IsValueType ? Activator.CreateInstance(to) : null; return !to.IsValueType || arg == null; }
+        if (to.IsInstanceOfType(arg)) { value = arg; return true; }
+        try
+        {
+            if (to.IsEnum)
+            {
+                if (arg is string s && Enum.TryParse(to, s, false, out var e)) { value = e; return true; }
+                if (arg is int iv) { value = Enum.ToObject(to, iv); return true; }
+                return false;
+            }
+            if (to == typeof(int) && arg is float f) { value = (int)f; return true; }
+            if (to == typeof(float) && arg is int i) { value = (float)i; return true; }
+            if (to == typeof(float) && arg is double d) { value = (float)d; return true; }
+            if (to == typeof(string)) { value = Convert.ToString(arg, System.Globalization.CultureInfo.InvariantCulture); return true; }
+        }
+        catch (Exception) { return false; }
+        return false;
+    }
+}
