@@ -106,7 +106,7 @@ public sealed class Engine : IDisposable
         t.DeltaTime = unscaled * t.TimeScale;
         t.GameTime += t.DeltaTime;
 
-        foreach (var s in _systems) s.BeginFrame();
+        for (int si = 0; si < _systems.Count; si++) _systems[si].BeginFrame();
         Lifecycle.FlushStarts();
 
         RunPhysicsSteps();
@@ -115,13 +115,13 @@ public sealed class Engine : IDisposable
         Walk(Lifecycle.Updaters, static b => b.InvokeUpdate(), "Update");
         Routines.Resume(Coroutine.Phase.Frame);
         DelayedCalls.Run();
-        foreach (var s in _systems) s.AfterRoutines();
-        foreach (var s in _systems) s.Animate();
+        for (int si = 0; si < _systems.Count; si++) _systems[si].AfterRoutines();
+        for (int si = 0; si < _systems.Count; si++) _systems[si].Animate();
         Walk(Lifecycle.LateUpdaters, static b => b.InvokeLateUpdate(), "LateUpdate");
-        foreach (var s in _systems) s.Render();
+        for (int si = 0; si < _systems.Count; si++) _systems[si].Render();
         Walk(Lifecycle.GuiDrawers, static b => b.InvokeOnGUI(), "OnGUI");
         Routines.Resume(Coroutine.Phase.EndOfFrame);
-        foreach (var s in _systems) s.EndFrame();
+        for (int si = 0; si < _systems.Count; si++) _systems[si].EndFrame();
         Lifecycle.FlushDestroys();
         if (Scenes.HasPendingLoad)
         {
@@ -149,7 +149,7 @@ public sealed class Engine : IDisposable
             try
             {
                 Walk(Lifecycle.FixedUpdaters, static b => b.InvokeFixedUpdate(), "FixedUpdate");
-                foreach (var s in _systems) s.PhysicsStep(t.FixedDeltaTime);
+                for (int si = 0; si < _systems.Count; si++) _systems[si].PhysicsStep(t.FixedDeltaTime);
                 Routines.Resume(Coroutine.Phase.Fixed);
             }
             finally { t.InFixedStep = false; }
@@ -180,7 +180,7 @@ public sealed class Engine : IDisposable
     internal void OnSceneChanging()
     {
         TimeState.SceneLoadTime = TimeState.GameTime;
-        foreach (var s in _systems) s.SceneChanging();
+        for (int si = 0; si < _systems.Count; si++) _systems[si].SceneChanging();
     }
 
     /// <summary>Tells behaviours the window gained or lost focus; nothing happens without a real change.</summary>
@@ -223,7 +223,7 @@ public sealed class Engine : IDisposable
         {
             Scenes.UnloadAll();
             Lifecycle.FlushDestroys();
-            foreach (var s in _systems) s.Shutdown();
+            for (int si = 0; si < _systems.Count; si++) _systems[si].Shutdown();
         }
         finally
         {
