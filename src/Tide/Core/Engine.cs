@@ -48,6 +48,7 @@ public sealed class Engine : IDisposable
     public DelayedCalls DelayedCalls { get; }
     public RandomSource Random { get; }
     public LogSink Log { get; } = new();
+    public DeviceState Device { get; } = new();
     public bool QuitRequested { get; private set; }
 
     public Engine(EngineOptions? options = null)
