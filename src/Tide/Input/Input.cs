@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Tide;
+
+/// <summary>
+/// Input as the game reads it, from the running engine's <see cref="InputSystem"/>, sampled once at
+/// the start of each frame. "Down"/"Up" mean "went down/up this frame" and read the same in every
+/// physics step of that frame. Pointer and touch positions are logical screen pixels with the
+/// origin at the bottom left. Button 0 is the primary pointer (the mouse's left button, or a finger).
+/// </summary>
+public static class Input
+{
+    private static InputSystem S => Engine.RequireCurrent().GetOrAddSystem<InputSystem>();
+
+    public static Vector3 MousePosition
+    {
+        get { var p = S.PointerPosition; return new Vector3(p.X, p.Y, 0f); }
+    }
+
+    public static bool GetMouseButton(int button) => button == 0 && S.PointerHeld;
+    public static bool GetMouseButtonDown(int button) => button == 0 && S.PointerPressed;
+    public static bool GetMouseButtonUp(int button) => button == 0 && S.PointerReleased;
+
+    public static bool TouchSupported => S.TouchSupported;
+    public static int TouchCount => S.TouchCount;
+    public static Touch GetTouch(int index) => S.GetTouch(index);
+
+    public static bool GetKey(KeyCode key) => S.GetKey(key);
+    public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
+    public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
+    public static bool AnyKey => S.AnyKey;
+    public static bool AnyKeyDown => S.AnyKeyDown;
+
+    /// <summary>Virtual buttons: "Cancel" (Escape, Backspace, pad B) and "Submit" (Enter, Space, pad A).</summary>
+    public static bool GetButton(string name) => S.GetButton(name);
+    public static bool GetButtonDown(string name) => S.GetButtonDown(name);
+    public static bool GetButtonUp(string name) => S.GetButtonUp(name);
+
+    public static float GetAxisRaw(string name) => S.GetAxisRaw(name);
+
+    /// <summary>Menu navigation from arrows, WASD, d-pad and stick: a step on the first frame of a
+    /// direction, then repeating while held.</summary>
+    public static MoveDirection NavigationMove => S.NavigationMove;
+
+    /// <summary>The screen's dots per inch.</summary>
+    public static float Dpi => S.Dpi;
+}

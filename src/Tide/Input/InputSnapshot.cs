@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Tide;
+
+/// <summary>
+/// What the devices hold at one moment: pointer, fingers, keys, pad buttons and stick, and the
+/// screen's dots per inch. Positions are logical screen pixels with the origin at the bottom left.
+/// A source that saw a press and a release inside one sample should report the key held for that
+/// sample so the press is not lost; the release then shows on the next one.
+/// </summary>
+public sealed class InputSnapshot
+{
+    public const int MaxTouches = 10;
+
+    internal readonly bool[] _keys = new bool[(int)KeyCode.Count];
+    internal readonly bool[] _buttons = new bool[(int)GamepadButton.Count];
+    internal readonly int[] _touchIds = new int[MaxTouches];
+    internal readonly Vector2[] _touchPositions = new Vector2[MaxTouches];
+
+    public bool PointerHeld { get; set; }
+    public Vector2 PointerPosition { get; set; }
+    /// <summary>Whether the device has a touch screen at all.</summary>
+    public bool TouchSupported { get; set; }
+    public int TouchCount { get; private set; }
+    /// <summary>The left stick, each axis in [-1, 1], up positive.</summary>
+    public Vector2 Stick { get; set; }
+    /// <summary>0 means "unknown"; the engine's configured dpi is used then.</summary>
+    public float Dpi { get; set; }
+
+    public void SetKey(KeyCode key, bool held)
+    {
+        if (key > KeyCode.None && key < KeyCode.Count) _keys[(int)key] = held;
+    }
+
+    public bool IsKeyHeld(KeyCode key) => key > KeyCode.None && key < KeyCode.Count && _keys[(int)key];
+
+    public void SetButton(GamepadButton button, bool held)
+    {
+        if (button >= 0 && button < GamepadButton.Count) _buttons[(int)button] = held;
+    }
+
+    public bool IsButtonHeld(GamepadButton button) => button >= 0 && button < GamepadButton.Count && _buttons[(int)button];
+
+    /// <summary>Adds a finger that is on the screen now; extra fingers past the capacity are ignored.</summary>
+    public void AddTouch(int fingerId, Vector2 position)
+    {
+        if (TouchCount == MaxTouches) return;
+        _touchIds[TouchCount] = fingerId;
+        _touchPositions[TouchCount] = position;
+        TouchCount++;
+    }
+
+    public int TouchId(int index) => _touchIds[index];
+    public Vector2 TouchPosition(int index) => _touchPositions[index];
+
+    /// <summary>Keeps the pointer position (the mouse is still there when no button is held).</summary>
+    public void Clear()
+    {
+        Array.Clear(_keys);
+        Array.Clear(_buttons);
+        TouchCount = 0;
+        PointerHeld = false;
+        Stick = Vector2.Zero;
+    }
+
+    internal void CopyTo(InputSnapshot other)
+    {
+        Array.Copy(_keys, other._keys, _keys.Length);
+        Array.Copy(_buttons, other._buttons, _buttons.Length);
+        Array.Copy(_touchIds, other._touchIds, MaxTouches);
+        Array.Copy(_touchPositions, other._touchPositions, MaxTouches);
+        other.TouchCount = TouchCount;
+        other.PointerHeld = PointerHeld;
+        other.PointerPosition = PointerPosition;
+        other.TouchSupported = TouchSupported;
+        other.Stick = Stick;
+        other.Dpi = Dpi;
+    }
+}
