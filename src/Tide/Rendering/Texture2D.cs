@@ -20,5 +20,25 @@ public sealed class Texture2D
         Name = name ?? artPath ?? "Texture";
     }
 
+    private Color[]? _pixels;
+
+    /// <summary>Writes one pixel of a texture made in code (art textures ignore this).</summary>
+    public void SetPixel(int x, int y, Color color)
+    {
+        if (x < 0 || y < 0 || x >= Width || y >= Height) return;
+        _pixels ??= new Color[Width * Height];
+        _pixels[y * Width + x] = color;
+    }
+
+    /// <summary>A pixel written with <see cref="SetPixel"/>; white where nothing was written.</summary>
+    public Color GetPixel(int x, int y)
+    {
+        if (_pixels == null || x < 0 || y < 0 || x >= Width || y >= Height) return Color.White;
+        return _pixels[y * Width + x];
+    }
+
+    /// <summary>Pixel writes take effect at once; kept so callers can mark the end of their writes.</summary>
+    public void Apply() { }
+
     public override string ToString() => $"{Name} ({Width}x{Height})";
 }

@@ -1,0 +1,134 @@
+using System.Numerics;
+
+namespace Tide;
+
+/// <summary>
+/// Lays out and draws every enabled root canvas after the world (Render phase, after the cameras),
+/// lowest sorting order first, each tree in hierarchy order. What it drew is kept as the ray-cast
+/// list the event system tests the pointer against in the next frame (top-most first).
+/// </summary>
+public sealed class UISystem : EngineSystem
+{
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _sorted = new();
+    // Graphics in draw order with the canvas-group state they were drawn under.
+    private RaycastEntry[] _targets = new RaycastEntry[256];
+    private int _targetCount;
+
+    private struct RaycastEntry
+    {
+        public RectTransform Rect;
+        public GameObject Object;
+        public bool Blocks;
+    }
+
+    public override int Order => 500;
+
+    internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
+    internal void Unregister(Canvas c) => _canvases.Remove(c);
+
+    protected internal override void Render()
+    {
+        var render = Engine.GetOrAddSystem<RenderSystem>();
+        var list = render.DrawList;
+        _targetCount = 0;
+        _sorted.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.IsActiveAndEnabled && c.IsRootCanvas) _sorted.Add(c);
+        }
+        // Insertion sort: stable and allocation-free for the handful of canvases a scene has.
+        for (int i = 1; i < _sorted.Count; i++)
+        {
+            var c = _sorted[i];
+            int j = i - 1;
+            while (j >= 0 && _sorted[j].SortingOrder > c.SortingOrder) { _sorted[j + 1] = _sorted[j]; j--; }
+            _sorted[j + 1] = c;
+        }
+        for (int i = 0; i < _sorted.Count; i++) DrawCanvas(_sorted[i], list);
+    }
+
+    private void DrawCanvas(Canvas canvas, DrawList list)
+    {
+        canvas.GameObject.GetComponent<CanvasScaler>()?.Apply();
+        var rt = canvas.GameObject.GetOrAddComponent<RectTransform>();
+        var px = canvas.PixelRect;
+        float s = canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
+        rt.ScreenMatrix = Matrix3x2.CreateScale(s) * Matrix3x2.CreateTranslation(px.Center);
+        rt.Laid = true;
+        Walk(canvas.Transform, rt, list, new Color(1, 1, 1, 1), true, true);
+    }
+
+    private void Walk(Transform t, RectTransform rt, DrawList list, Color multiply, bool interactable, bool blocks)
+    {
+        var go = t.GameObject;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && group.Enabled)
+        {
+            if (group.IgnoreParentGroups) { multiply.A = group.Alpha; interactable = group.Interactable; blocks = group.BlocksRaycasts; }
+            else { multiply.A *= group.Alpha; interactable &= group.Interactable; blocks &= group.BlocksRaycasts; }
+        }
+        go.GetComponent<GridLayoutGroup>()?.Layout();
+
+        var graphic = go.GetComponent<Graphic>();
+        if (graphic != null && graphic.IsActiveAndEnabled)
+        {
+            var tint = multiply;
+            var sel = go.GetComponent<Selectable>();
+            if (sel != null && sel.IsActiveAndEnabled && ReferenceEquals(sel.TargetGraphic, graphic)) tint *= sel.StateTint();
+            else if (graphic.TargetOf is { } owner && owner.IsActiveAndEnabled) tint *= owner.StateTint();
+            graphic.Draw(list, rt, tint);
+            if (graphic.RaycastTarget && blocks && multiply.A > 0f) AddTarget(rt, go, blocks);
+        }
+
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var cgo = child.GameObject;
+            if (!cgo.ActiveSelf) continue;
+            var crt = cgo.GetComponent<RectTransform>();
+            if (crt == null) continue;
+            crt.Sync();
+            var lr = child.LocalRotation;
+            float angle = 2f * MathF.Atan2(lr.Z, lr.W);
+            var ls = child.LocalScale;
+            var lp = child.LocalPosition;
+            crt.ScreenMatrix = Matrix3x2.CreateScale(ls.X, ls.Y) * Matrix3x2.CreateRotation(angle)
+                * Matrix3x2.CreateTranslation(lp.X, lp.Y) * rt.ScreenMatrix;
+            crt.Laid = true;
+            Walk(child, crt, list, multiply, interactable, blocks);
+        }
+    }
+
+    private void AddTarget(RectTransform rt, GameObject go, bool blocks)
+    {
+        if (_targetCount == _targets.Length) Array.Resize(ref _targets, _targets.Length * 2);
+        _targets[_targetCount++] = new RaycastEntry { Rect = rt, Object = go, Blocks = blocks };
+    }
+
+    /// <summary>Objects whose graphics lie under a screen pixel, top-most first.</summary>
+    public void Raycast(Vector2 screen, List<GameObject> results)
+    {
+        for (int i = _targetCount - 1; i >= 0; i--)
+        {
+            ref var e = ref _targets[i];
+            if (e.Object == null || !e.Object.ActiveInHierarchy) continue;
+            if (e.Rect.ContainsScreenPoint(screen)) results.Add(e.Object);
+        }
+    }
+
+    /// <summary>Whether any UI graphic catches the pointer at this pixel.</summary>
+    public bool RaycastAny(Vector2 screen)
+    {
+        for (int i = _targetCount - 1; i >= 0; i--)
+        {
+            ref var e = ref _targets[i];
+            if (e.Object != null && e.Object.ActiveInHierarchy && e.Rect.ContainsScreenPoint(screen)) return true;
+        }
+        return false;
+    }
+
+    protected internal override void SceneChanging() => _targetCount = 0;
+}
