@@ -12,6 +12,9 @@ public sealed class VisibilityProbe : Behaviour
 
 internal static class RenderFixtures
 {
+    public static void Near(Vector2 expected, Vector2 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
     public static Engine NewEngine(int width = 1280, int height = 720) =>
         new(new EngineOptions { ScreenWidth = width, ScreenHeight = height, EchoLogToStandardError = false });
 
