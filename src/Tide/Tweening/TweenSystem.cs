@@ -17,6 +17,10 @@ public sealed class TweenSystem : EngineSystem
 {
     private const int MaxSweepsPerFrame = 16;
 
+    // Frame times summed in floats fall a hair short (60 × 1/60 < 1); a tween that is due within
+    // this much counts as done, so a 1-s tween ends after 60 frames at 60 fps.
+    private const float DueTolerance = 1e-5f;
+
     private TweenRecord[] _records = new TweenRecord[128];
     private int[] _free = new int[128];
     private int _freeCount;
@@ -152,8 +156,8 @@ public sealed class TweenSystem : EngineSystem
             if (r.Delay > 0f)
             {
                 r.Delay -= dt;
-                if (r.Delay > 0f) return;
-                dt = -r.Delay;
+                if (r.Delay > DueTolerance) return;
+                dt = Math.Max(0f, -r.Delay);
                 r.Delay = 0f;
             }
             Begin(ref r);
@@ -162,19 +166,19 @@ public sealed class TweenSystem : EngineSystem
 
         r.Elapsed += dt;
         bool finished = false;
-        if (r.Elapsed >= r.Duration)
+        if (r.Elapsed + DueTolerance >= r.Duration)
         {
             if (r.Duration <= 0f || r.LoopsLeft == 1) finished = true;
             else
             {
                 int guard = 0;
-                while (r.Elapsed >= r.Duration && r.LoopsLeft != 1 && guard++ < 10000)
+                while (r.Elapsed + DueTolerance >= r.Duration && r.LoopsLeft != 1 && guard++ < 10000)
                 {
-                    r.Elapsed -= r.Duration;
+                    r.Elapsed = Math.Max(0f, r.Elapsed - r.Duration);
                     if (r.LoopsLeft > 1) r.LoopsLeft--;
                     if (r.PingPong) r.Backward = !r.Backward;
                 }
-                if (r.Elapsed >= r.Duration) finished = true;
+                if (r.Elapsed + DueTolerance >= r.Duration) finished = true;
             }
         }
 
