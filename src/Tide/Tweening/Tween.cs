@@ -73,6 +73,7 @@ public static class Tween
 
     private static TweenHandle Alpha(IAlphaTarget target, float to, float seconds, GameObject? owner)
     {
+        if (target is null) return Missing(nameof(Alpha), seconds);
         var sys = System;
         int id = sys.Create(TweenKind.Alpha, owner, seconds, out int slot);
         ref var r = ref sys.At(slot);
@@ -103,6 +104,7 @@ public static class Tween
 
     private static TweenHandle Color(IColorTarget target, Tide.Color to, float seconds, GameObject? owner)
     {
+        if (target is null) return Missing(nameof(Color), seconds);
         var sys = System;
         int id = sys.Create(TweenKind.Color, owner, seconds, out int slot);
         ref var r = ref sys.At(slot);
