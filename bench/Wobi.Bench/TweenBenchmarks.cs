@@ -22,10 +22,10 @@ public class TweenBenchmarks
             var go = new GameObject("t" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             switch (i % 4)
             {
-                case 0: Tween.Move(go, new Vector3(i, 1, 0), 0.7f).SetEase(EaseType.InOutQuad).SetLoopPingPong(); break;
-                case 1: Tween.RotateZ(go, 360f, 1.3f).SetEase(EaseType.OutBack).SetLoopCount(0); break;
-                case 2: Tween.Scale(go, 2f, 0.5f).SetEase(EaseType.OutElastic).SetLoopPingPong().SetIgnoreTimeScale(); break;
-                default: Tween.Value(go, 0f, 1f, 0.9f, v => _sink = v).SetEase(EaseType.InOutSine).SetLoopPingPong(); break;
+                case 0: Tweens.Move(go, new Vector3(i, 1, 0), 0.7f).SetEase(EaseType.InOutQuad).SetLoopPingPong(); break;
+                case 1: Tweens.RotateZ(go, 360f, 1.3f).SetEase(EaseType.OutBack).SetLoopCount(0); break;
+                case 2: Tweens.Scale(go, 2f, 0.5f).SetEase(EaseType.OutElastic).SetLoopPingPong().SetIgnoreTimeScale(); break;
+                default: Tweens.Value(go, 0f, 1f, 0.9f, v => _sink = v).SetEase(EaseType.InOutSine).SetLoopPingPong(); break;
             }
         }
         _engine.RunFrames(5);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tide;
 
 /// <summary>
-/// A small value naming one tween, returned by every <see cref="Tween"/> call; its setters chain and
+/// A small value naming one tween, returned by every <see cref="Tweens"/> call; its setters chain and
 /// do nothing once the tween has ended. <see cref="Id"/> values are never reused, so an old id
 /// can safely be cancelled after its tween ended. Settings apply from the tween's next step, so set
 /// them right after creating it.
@@ -23,7 +23,7 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     public bool IsRunning => TryGet(out _, out _);
 
     /// <summary>Ends the tween without completion callbacks.</summary>
-    public void Cancel() => Tween.Cancel(Id);
+    public void Cancel() => Tweens.Cancel(Id);
 
     public TweenHandle SetEase(EaseType ease)
     {

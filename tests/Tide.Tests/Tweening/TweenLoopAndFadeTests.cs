@@ -18,7 +18,7 @@ public class TweenLoopAndFadeTests
         var probe = go.AddComponent<FadeProbe>();
         probe.Alpha = 0f;
         int completions = 0;
-        var h = Tween.Alpha(go, 1f, 0.5f).SetLoopPingPong(loops).SetIgnoreTimeScale().SetOnComplete(() => completions++);
+        var h = Tweens.Alpha(go, 1f, 0.5f).SetLoopPingPong(loops).SetIgnoreTimeScale().SetOnComplete(() => completions++);
 
         engine.RunFrames(30 * loops - 1);
         Assert.True(h.IsRunning);
@@ -35,7 +35,7 @@ public class TweenLoopAndFadeTests
         using var engine = NewEngine();
         var samples = new List<float>();
         bool completed = false;
-        Tween.Value(0f, 1f, 0.5f, v => samples.Add(v)).SetLoopPingPong().SetOnComplete(() => completed = true);
+        Tweens.Value(0f, 1f, 0.5f, v => samples.Add(v)).SetLoopPingPong().SetOnComplete(() => completed = true);
         engine.RunFrames(46); // 0.75 s: a quarter of the way back
         Assert.InRange(samples[^1], 0.45f, 0.55f);
         Assert.True(samples.Max() > 0.95f);
@@ -43,7 +43,7 @@ public class TweenLoopAndFadeTests
         Assert.False(completed);
 
         var restarts = new List<float>();
-        Tween.Value(0f, 1f, 0.5f, v => restarts.Add(v)).SetLoopCount(2);
+        Tweens.Value(0f, 1f, 0.5f, v => restarts.Add(v)).SetLoopCount(2);
         engine.RunFrames(35); // restart loops jump back to the start
         Assert.InRange(restarts[^1], 0.05f, 0.2f);
     }
@@ -58,8 +58,8 @@ public class TweenLoopAndFadeTests
         var child = new GameObject("child");
         child.Transform.SetParent(panel.Transform);
         var childProbe = child.AddComponent<FadeProbe>();
-        Tween.Alpha(panel, 0.25f, 0.1f);
-        Tween.Color(panel, Color.Red, 0.1f);
+        Tweens.Alpha(panel, 0.25f, 0.1f);
+        Tweens.Color(panel, Color.Red, 0.1f);
         engine.RunFrames(10);
         Assert.Equal(0.25f, first.Alpha);
         Assert.Equal(Color.Red, first.Color);
@@ -72,7 +72,7 @@ public class TweenLoopAndFadeTests
         TweenTargets.AddAlphaResolver(resolver);
         try
         {
-            Tween.Alpha(bare, 0.5f, 0.1f);
+            Tweens.Alpha(bare, 0.5f, 0.1f);
             engine.RunFrames(10);
             Assert.Equal(0.5f, adapted.Alpha);
         }
@@ -80,7 +80,7 @@ public class TweenLoopAndFadeTests
 
         // Nothing to fade: a warning, and the caller's completion still comes.
         bool done = false;
-        Tween.Alpha(new GameObject("empty"), 0f, 0.1f).SetOnComplete(() => done = true);
+        Tweens.Alpha(new GameObject("empty"), 0f, 0.1f).SetOnComplete(() => done = true);
         engine.RunFrames(10);
         Assert.True(done);
         Assert.Contains(engine.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Tween::Alpha() empty", StringComparison.Ordinal));

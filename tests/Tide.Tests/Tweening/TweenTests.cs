@@ -13,7 +13,7 @@ public class TweenTests
         using var engine = NewEngine();
         var go = new GameObject("mover");
         int completions = 0;
-        Tween.Move(go, new Vector3(3, 4, 5), 1f).SetEase(EaseType.OutQuad).SetOnComplete(() => completions++);
+        Tweens.Move(go, new Vector3(3, 4, 5), 1f).SetEase(EaseType.OutQuad).SetOnComplete(() => completions++);
         engine.RunFrames(30);
         Assert.InRange(go.Transform.Position.X, 0.1f, 2.99f);
         engine.RunFrames(30);
@@ -21,7 +21,7 @@ public class TweenTests
         Assert.Equal(1, completions);
         engine.RunFrames(10);
         Assert.Equal(1, completions);
-        Assert.False(Tween.IsTweening(go));
+        Assert.False(Tweens.IsTweening(go));
     }
 
     [Fact]
@@ -34,13 +34,13 @@ public class TweenTests
         go.Transform.SetParent(parent.Transform, false);
         go.Transform.LocalPosition = new Vector3(1, 2, 3);
 
-        Tween.MoveLocalXBy(go, -2f, 0.5f).SetDelay(0.25f);
+        Tweens.MoveLocalXBy(go, -2f, 0.5f).SetDelay(0.25f);
         engine.RunFrames(10); // still waiting: the start is read when the delay ends
         go.Transform.LocalPosition = new Vector3(5, 2, 3);
         engine.RunFrames(60);
         Assert.Equal(new Vector3(3, 2, 3), go.Transform.LocalPosition);
 
-        Tween.MoveY(go, 7f, 0.2f);
+        Tweens.MoveY(go, 7f, 0.2f);
         engine.RunFrames(20);
         Assert.Equal(new Vector3(13, 7, 3), go.Transform.Position);
     }
@@ -52,7 +52,7 @@ public class TweenTests
         var go = new GameObject("pivot");
         go.Transform.LocalEulerAngles = new Vector3(0, 270, 0);
         var seen = new List<float>();
-        Tween.RotateY(go, -90f, 1f).SetOnUpdate((float _) => seen.Add(go.Transform.LocalEulerAngles.Y));
+        Tweens.RotateY(go, -90f, 1f).SetOnUpdate((float _) => seen.Add(go.Transform.LocalEulerAngles.Y));
         engine.RunFrames(30);
         // Half way through 270 → −90 is 90: the long way round, as the numbers say.
         Assert.InRange(go.Transform.LocalEulerAngles.Y, 85f, 95f);
@@ -61,8 +61,8 @@ public class TweenTests
         Assert.Equal(0f, go.Transform.LocalEulerAngles.X);
 
         go.Transform.LocalEulerAngles = Vector3.Zero;
-        Tween.RotateZ(go, 45f, 0.1f);
-        Tween.RotateX(go, 30f, 0.1f);
+        Tweens.RotateZ(go, 45f, 0.1f);
+        Tweens.RotateX(go, 30f, 0.1f);
         engine.RunFrames(10);
         Assert.Equal(new Vector3(30, 0, 45), go.Transform.LocalEulerAngles);
     }
@@ -73,9 +73,9 @@ public class TweenTests
         using var engine = NewEngine();
         var go = new GameObject("g");
         var log = new List<string>();
-        Tween.Scale(go, 2f, 0f).SetOnComplete(() => log.Add("scale"));
-        Tween.Value(0f, 5f, 0f, v => log.Add("value " + v.ToString(System.Globalization.CultureInfo.InvariantCulture)))
-            .SetOnComplete(() => Tween.DelayedCall(0f, () => log.Add("chained")));
+        Tweens.Scale(go, 2f, 0f).SetOnComplete(() => log.Add("scale"));
+        Tweens.Value(0f, 5f, 0f, v => log.Add("value " + v.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            .SetOnComplete(() => Tweens.DelayedCall(0f, () => log.Add("chained")));
         engine.RunFrames(1);
         Assert.Equal(new[] { "scale", "value 5", "chained" }, log);
         Assert.Equal(new Vector3(2), go.Transform.LocalScale);
@@ -89,9 +89,9 @@ public class TweenTests
         Vector3 lastV = default;
         Color lastC = default;
         // Awkward numbers whose interpolation does not land exactly on the end.
-        Tween.Value(0.1f, 0.7f, 0.37f, v => last = v).SetEase("easeInExpo");
-        Tween.Value(new Vector3(0.1f), new Vector3(0.3f, 1e7f, -0.7f), 0.5f, v => lastV = v).SetEase(EaseType.OutElastic);
-        Tween.Value(Color.Black, new Color(0.3f, 0.6f, 0.9f, 0.1f), 0.3f, c => lastC = c);
+        Tweens.Value(0.1f, 0.7f, 0.37f, v => last = v).SetEase("easeInExpo");
+        Tweens.Value(new Vector3(0.1f), new Vector3(0.3f, 1e7f, -0.7f), 0.5f, v => lastV = v).SetEase(EaseType.OutElastic);
+        Tweens.Value(Color.Black, new Color(0.3f, 0.6f, 0.9f, 0.1f), 0.3f, c => lastC = c);
         engine.RunFrames(60);
         Assert.Equal(0.7f, last);
         Assert.Equal(new Vector3(0.3f, 1e7f, -0.7f), lastV);
@@ -107,23 +107,23 @@ public class TweenTests
         child.Transform.SetParent(fish.Transform);
         var other = new GameObject("other");
         var done = new List<string>();
-        var a = Tween.MoveX(fish, 10f, 1f).SetOnComplete(() => done.Add("fish"));
-        Tween.Value(fish, 0f, 1f, 1f, _ => { }).SetOnComplete(() => done.Add("fish value"));
-        Tween.MoveX(child, 10f, 0.5f).SetOnComplete(() => done.Add("child"));
-        var b = Tween.MoveX(other, 10f, 0.5f).SetOnComplete(() => done.Add("other"));
-        var call = Tween.DelayedCall(0.2f, () => done.Add("call"));
+        var a = Tweens.MoveX(fish, 10f, 1f).SetOnComplete(() => done.Add("fish"));
+        Tweens.Value(fish, 0f, 1f, 1f, _ => { }).SetOnComplete(() => done.Add("fish value"));
+        Tweens.MoveX(child, 10f, 0.5f).SetOnComplete(() => done.Add("child"));
+        var b = Tweens.MoveX(other, 10f, 0.5f).SetOnComplete(() => done.Add("other"));
+        var call = Tweens.DelayedCall(0.2f, () => done.Add("call"));
 
         engine.RunFrames(5);
-        Assert.Equal(2, Tween.Cancel(fish));
-        Assert.True(Tween.Cancel(call.Id));
-        Assert.False(Tween.Cancel(call.Id)); // already gone
+        Assert.Equal(2, Tweens.Cancel(fish));
+        Assert.True(Tweens.Cancel(call.Id));
+        Assert.False(Tweens.Cancel(call.Id)); // already gone
         Assert.False(a.IsRunning);
         float stoppedAt = fish.Transform.Position.X;
         engine.RunFrames(60);
 
         Assert.Equal(stoppedAt, fish.Transform.Position.X);
         Assert.Equal(new[] { "child", "other" }, done);
-        Assert.False(Tween.Cancel(b.Id)); // finished ids stay dead
+        Assert.False(Tweens.Cancel(b.Id)); // finished ids stay dead
     }
 
     [Fact]
@@ -133,12 +133,12 @@ public class TweenTests
         var ids = new HashSet<int>();
         for (int round = 0; round < 5; round++)
         {
-            for (int i = 0; i < 50; i++) Assert.True(ids.Add(Tween.DelayedCall(0f, () => { }).Id));
+            for (int i = 0; i < 50; i++) Assert.True(ids.Add(Tweens.DelayedCall(0f, () => { }).Id));
             engine.RunFrames(1);
         }
-        var h = Tween.DelayedCall(1f, () => { });
-        Tween.Cancel(h);
-        var fresh = Tween.DelayedCall(1f, () => { });
+        var h = Tweens.DelayedCall(1f, () => { });
+        Tweens.Cancel(h);
+        var fresh = Tweens.DelayedCall(1f, () => { });
         Assert.NotEqual(h.Id, fresh.Id);
         h.SetOnComplete(() => throw new InvalidOperationException("a dead handle must not reach a new tween"));
         engine.RunFrames(70);
@@ -151,10 +151,10 @@ public class TweenTests
         var go = new GameObject("doomed");
         var probe = go.AddComponent<FadeProbe>();
         int calls = 0;
-        Tween.MoveX(go, 5f, 1f).SetOnComplete(() => calls++).SetOnUpdate((float _) => { if (go.IsDestroyed) calls++; });
-        Tween.Alpha(go, 0f, 1f).SetOnComplete(() => calls++);
-        Tween.DelayedCall(go, 0.5f, () => calls++);
-        Tween.Value(go, 0f, 1f, 0.5f, _ => { if (go.IsDestroyed) calls++; });
+        Tweens.MoveX(go, 5f, 1f).SetOnComplete(() => calls++).SetOnUpdate((float _) => { if (go.IsDestroyed) calls++; });
+        Tweens.Alpha(go, 0f, 1f).SetOnComplete(() => calls++);
+        Tweens.DelayedCall(go, 0.5f, () => calls++);
+        Tweens.Value(go, 0f, 1f, 0.5f, _ => { if (go.IsDestroyed) calls++; });
         engine.RunFrames(5);
         EngineObject.Destroy(go);
         engine.RunFrames(120);
@@ -171,11 +171,11 @@ public class TweenTests
         var menu = new GameObject("menu");
         var world = new GameObject("world");
         Time.TimeScale = 0f;
-        Tween.MoveY(menu, 1f, 0.5f).SetIgnoreTimeScale().SetEase(EaseType.OutBack).SetDelay(0.25f);
-        Tween.MoveY(world, 1f, 0.5f);
+        Tweens.MoveY(menu, 1f, 0.5f).SetIgnoreTimeScale().SetEase(EaseType.OutBack).SetDelay(0.25f);
+        Tweens.MoveY(world, 1f, 0.5f);
         int fired = 0;
-        Tween.DelayedCall(0.1f, () => fired++).SetIgnoreTimeScale(true);
-        Tween.DelayedCall(0.1f, () => fired += 10);
+        Tweens.DelayedCall(0.1f, () => fired++).SetIgnoreTimeScale(true);
+        Tweens.DelayedCall(0.1f, () => fired += 10);
         engine.RunFrames(50);
         Assert.Equal(1f, menu.Transform.Position.Y);
         Assert.Equal(0f, world.Transform.Position.Y);

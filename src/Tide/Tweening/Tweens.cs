@@ -14,7 +14,7 @@ namespace Tide;
 /// Euler angles. A fade changes the first <see cref="IAlphaTarget"/> on the object itself (see
 /// <see cref="TweenTargets"/>).</para>
 /// </summary>
-public static class Tween
+public static class Tweens
 {
     private const byte X = TweenRecord.AxisX, Y = TweenRecord.AxisY, Z = TweenRecord.AxisZ, All = TweenRecord.AllAxes;
 
@@ -63,7 +63,7 @@ public static class Tween
         var target = TweenTargets.FindAlpha(go);
         if (target == null)
         {
-            Debug.LogWarning($"Tween::Alpha() {go.Name} has nothing that can fade");
+            Debug.LogWarning($"Tweens::Alpha() {go.Name} has nothing that can fade");
             return Plain(TweenKind.Delay, go, seconds);
         }
         return Alpha(target, to, seconds, go);
@@ -94,7 +94,7 @@ public static class Tween
         var target = TweenTargets.FindColor(go);
         if (target == null)
         {
-            Debug.LogWarning($"Tween::Color() {go.Name} has nothing that can be tinted");
+            Debug.LogWarning($"Tweens::Color() {go.Name} has nothing that can be tinted");
             return Plain(TweenKind.Delay, go, seconds);
         }
         return Color(target, to, seconds, go);
@@ -220,7 +220,7 @@ public static class Tween
     /// waiting on the completion is not left hanging; the mistake is logged.</summary>
     private static TweenHandle Missing(string caller, float seconds)
     {
-        Debug.LogError($"Tween::{caller}() the object to tween is missing");
+        Debug.LogError($"Tweens::{caller}() the object to tween is missing");
         return Plain(TweenKind.Delay, null, seconds);
     }
 }
