@@ -83,6 +83,6 @@ public class TweenLoopAndFadeTests
         Tweens.Alpha(new GameObject("empty"), 0f, 0.1f).SetOnComplete(() => done = true);
         engine.RunFrames(10);
         Assert.True(done);
-        Assert.Contains(engine.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Tween::Alpha() empty", StringComparison.Ordinal));
+        Assert.Contains(engine.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Tweens::Alpha() empty", StringComparison.Ordinal));
     }
 }
