@@ -7,7 +7,7 @@ namespace Tide;
 /// sized by the sprite and the object's scale, placed by the sprite's pivot, tinted by
 /// <see cref="Color"/> times the material colour. Emitted in the Render phase.
 /// </summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IAlphaTarget, IColorTarget
 {
     private Vector3 _c0, _c1, _c2, _c3;
 
@@ -15,6 +15,9 @@ public sealed class SpriteRenderer : Renderer
 
     /// <summary>Tint, alpha included (multiplied with the material's "_Color").</summary>
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The colour's alpha on its own (what fades change).</summary>
+    public float Alpha { get => Color.A; set => Color = Color.WithAlpha(value); }
 
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }

@@ -94,7 +94,7 @@ public sealed class CanvasScaler : Behaviour
 }
 
 /// <summary>Fades and locks a UI subtree: alpha multiplies down the tree; interactable and blocking switch input.</summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, IAlphaTarget
 {
     private float _alpha = 1f;
     public bool Interactable = true;

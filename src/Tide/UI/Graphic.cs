@@ -4,7 +4,7 @@ namespace Tide;
 /// Something a canvas draws (image, text). Its colour is multiplied by the alpha of the canvas groups
 /// above it. With <see cref="RaycastTarget"/> it catches the pointer for the event system.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IAlphaTarget, IColorTarget
 {
     private Color _color = Color.White;
     public bool RaycastTarget = true;
