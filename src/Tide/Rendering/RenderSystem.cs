@@ -1,0 +1,226 @@
+namespace Tide;
+
+/// <summary>
+/// Decides what is drawn, headless or not. In the Render phase (after LateUpdate) it advances
+/// particles, then walks the enabled cameras by depth: raises <see cref="Camera.BeforeRender"/>
+/// for the camera, tests every renderer's bounds against its view, sorts what it sees by sorting
+/// layer, order in layer and depth, and writes the pass into <see cref="DrawList"/>. After all
+/// passes it sends OnBecameVisible/OnBecameInvisible to the behaviours of renderers whose
+/// visibility changed (seen by any camera counts). Runs on the frame's scaled time.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    private Renderer?[] _renderers = new Renderer?[256];
+    private int _rendererCount;
+    private int _walking;
+    private bool _holes;
+    private Camera[] _passCameras = new Camera[8];
+    private DrawItem[] _items = new DrawItem[256];
+    private int _seq;
+    private int _frame;
+
+    internal readonly List<Camera> CamerasInternal = new();
+    internal readonly CallbackList<Camera> BeforeRenderHandlers = new();
+    internal Camera? CurrentCamera;
+
+    public override int Order => 400;
+
+    /// <summary>This frame's drawing, for the backend (see <see cref="Tide.DrawList"/>).</summary>
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>The material every renderer shares until it is given another.</summary>
+    public Material DefaultMaterial { get; } = new("Sprites/Default", "Sprites-Default");
+
+    /// <summary>Renderers currently enabled on active objects.</summary>
+    public int RendererCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _rendererCount; i++) if (_renderers[i] != null) n++;
+            return n;
+        }
+    }
+
+    internal void AddCamera(Camera c)
+    {
+        c._enableSeq = ++_seq;
+        if (!CamerasInternal.Contains(c)) CamerasInternal.Add(c);
+    }
+
+    internal void RemoveCamera(Camera c) => CamerasInternal.Remove(c);
+
+    internal void AddRenderer(Renderer r)
+    {
+        if (r._slot >= 0) return;
+        if (_rendererCount == _renderers.Length) Array.Resize(ref _renderers, _rendererCount * 2);
+        r._seq = ++_seq;
+        r._slot = _rendererCount;
+        _renderers[_rendererCount++] = r;
+    }
+
+    internal void RemoveRenderer(Renderer r)
+    {
+        int slot = r._slot;
+        if (slot < 0 || slot >= _rendererCount || !ReferenceEquals(_renderers[slot], r)) return;
+        _renderers[slot] = null;
+        r._slot = -1;
+        _holes = true;
+        if (_walking == 0) Compact();
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int i = 0; i < _rendererCount; i++)
+        {
+            var r = _renderers[i];
+            if (r == null) continue;
+            r._slot = w;
+            _renderers[w++] = r;
+        }
+        Array.Clear(_renderers, w, _rendererCount - w);
+        _rendererCount = w;
+        _holes = false;
+    }
+
+    protected internal override void Render()
+    {
+        var options = Engine.Options;
+        DrawList.Clear();
+        DrawList.ScreenWidth = Math.Max(1, options.ScreenWidth);
+        DrawList.ScreenHeight = Math.Max(1, options.ScreenHeight);
+        DrawList.Frame = Engine.TimeState.FrameCount;
+        _frame++;
+        _walking++;
+        try
+        {
+            float dt = Engine.TimeState.DeltaTime;
+            for (int i = 0; i < _rendererCount; i++)
+            {
+                var r = _renderers[i];
+                if (r == null) continue;
+                try { r.Advance(dt); }
+                catch (Exception e) { LogThrow(r, "Advance", e); }
+            }
+
+            int cameraCount = SnapshotCameras();
+            for (int ci = 0; ci < cameraCount; ci++)
+            {
+                var cam = _passCameras[ci];
+                _passCameras[ci] = null!;
+                if (!cam.IsActiveAndEnabled) continue; // switched off by an earlier camera's handlers
+                CurrentCamera = cam;
+                BeforeRenderHandlers.Invoke(cam, "Camera::BeforeRender");
+                if (!cam.IsActiveAndEnabled) continue;
+                DrawPass(cam);
+            }
+            CurrentCamera = null;
+            UpdateVisibility();
+        }
+        finally
+        {
+            CurrentCamera = null;
+            if (--_walking == 0 && _holes) Compact();
+        }
+    }
+
+    /// <summary>Enabled cameras in draw order: by depth, ties in the order they were enabled.</summary>
+    private int SnapshotCameras()
+    {
+        int n = CamerasInternal.Count;
+        if (_passCameras.Length < n) _passCameras = new Camera[Math.Max(n, _passCameras.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            var c = CamerasInternal[i];
+            int j = i - 1;
+            while (j >= 0 && (_passCameras[j].Depth > c.Depth || (_passCameras[j].Depth == c.Depth && _passCameras[j]._enableSeq > c._enableSeq)))
+            {
+                _passCameras[j + 1] = _passCameras[j];
+                j--;
+            }
+            _passCameras[j + 1] = c;
+        }
+        return n;
+    }
+
+    private void DrawPass(Camera cam)
+    {
+        var view = cam.View();
+        var rect = view.PixelRect;
+        if (rect.Width <= 0f || rect.Height <= 0f) return;
+        DrawList.AddClear(rect, cam.BackgroundColor, cam.ClearFlags == CameraClearFlags.SolidColor);
+        int mask = cam.CullingMask;
+        int n = 0;
+        for (int i = 0; i < _rendererCount; i++)
+        {
+            var r = _renderers[i];
+            if (r == null || !r.IsActiveAndEnabled) continue;
+            if ((mask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
+            Bounds b;
+            try { b = r.ComputePassBounds(); }
+            catch (Exception e) { LogThrow(r, "Bounds", e); continue; }
+            r._passBounds = b;
+            if (!view.Sees(b)) continue;
+            r._seenFrame = _frame;
+            if (n == _items.Length) Array.Resize(ref _items, n * 2);
+            _items[n++] = new DrawItem(r.SortingLayerValue, r.SortingOrder, view.WorldToView(b.Center).Z, r._seq, i);
+        }
+        _items.AsSpan(0, n).Sort();
+        for (int k = 0; k < n; k++)
+        {
+            var r = _renderers[_items[k].Slot];
+            if (r == null) continue;
+            try { r.Emit(view, DrawList); }
+            catch (Exception e) { LogThrow(r, "Emit", e); }
+        }
+    }
+
+    private void UpdateVisibility()
+    {
+        // Count re-read each turn: a visibility hook may create renderers (they start unseen).
+        for (int i = 0; i < _rendererCount; i++)
+        {
+            var r = _renderers[i];
+            if (r == null) continue;
+            bool seen = r._seenFrame == _frame;
+            if (seen == r.IsVisible) continue;
+            r.IsVisible = seen;
+            SendVisibility(r, seen);
+        }
+    }
+
+    /// <summary>
+    /// Tells the behaviours on the renderer's object, the disabled ones too, so a behaviour can
+    /// switch itself on when it comes into view.
+    /// </summary>
+    internal static void SendVisibility(Renderer r, bool visible)
+    {
+        var comps = r.GameObject._components;
+        int count = comps.Count;
+        for (int i = 0; i < count && i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b._awoken || b._destroyed) continue;
+            if (!r.GameObject.ActiveInHierarchy) return;
+            try
+            {
+                if (visible) b.InvokeBecameVisible();
+                else b.InvokeBecameInvisible();
+            }
+            catch (Exception e)
+            {
+                Debug.LogError($"{b.GetType().Name}::{(visible ? "OnBecameVisible" : "OnBecameInvisible")}() threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            }
+        }
+    }
+
+    private static void LogThrow(Renderer r, string what, Exception e) =>
+        Debug.LogError($"{r.GetType().Name}::{what}() on \"{r.Name}\" threw {e.GetType().Name}: {e.Message}");
+
+    protected internal override void Shutdown()
+    {
+        BeforeRenderHandlers.Clear();
+        CamerasInternal.Clear();
+        DrawList.Clear();
+    }
+}

@@ -1,0 +1,127 @@
+namespace Tide;
+
+/// <summary>
+/// Base of everything that draws in the world (sprites, meshes, particles). It reports world
+/// bounds, has a sorting layer and an order within it, and a material. Each frame in the Render
+/// phase the engine tests its bounds against every enabled camera: the first frame any camera sees
+/// it, the behaviours on its object get OnBecameVisible; the first frame no camera sees it,
+/// OnBecameInvisible. A renderer starts invisible, so its first appearance after creation counts.
+/// Disabling it while seen sends OnBecameInvisible; deactivating or destroying its object just
+/// forgets the state, so showing the object again counts as a new appearance.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private bool _enabled = true;
+    private string _sortingLayerName = "Default";
+    private int _sortingLayerValue = -1;
+    private int _sortingLayerVersion = -1;
+    private Material? _shared;
+    private bool _hasInstance;
+
+    internal int _slot = -1;
+    internal int _seq;
+    internal int _seenFrame = -1;
+    internal Bounds _passBounds;
+
+    /// <summary>Switches drawing on and off; a disabled renderer is never visible.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsAttached && GameObject.IsLive) Engine.Current?.Lifecycle.RefreshComponent(this);
+        }
+    }
+
+    internal override bool SelfEnabled => _enabled;
+
+    /// <summary>Seen by at least one camera in the last Render phase.</summary>
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>The axis-aligned world box around what this renderer draws, as of now.</summary>
+    public abstract Bounds Bounds { get; }
+
+    public string SortingLayerName
+    {
+        get => _sortingLayerName;
+        set { _sortingLayerName = string.IsNullOrEmpty(value) ? "Default" : value; _sortingLayerVersion = -1; }
+    }
+
+    /// <summary>Order within the sorting layer: higher draws on top.</summary>
+    public int SortingOrder { get; set; }
+
+    internal int SortingLayerValue
+    {
+        get
+        {
+            if (_sortingLayerVersion != SortingLayer.Version)
+            {
+                _sortingLayerValue = SortingLayer.GetLayerValueFromName(_sortingLayerName);
+                _sortingLayerVersion = SortingLayer.Version;
+            }
+            return _sortingLayerValue;
+        }
+    }
+
+    /// <summary>
+    /// The material as shared with other renderers: changing it changes them all. Until one is
+    /// given, every renderer shares the engine's default material. After <see cref="Material"/>
+    /// was read, this returns that renderer's own copy.
+    /// </summary>
+    public Material SharedMaterial
+    {
+        get => _shared ??= DefaultMaterial();
+        set { _shared = value; _hasInstance = false; }
+    }
+
+    /// <summary>
+    /// This renderer's own material: the first read copies the shared material, so changes here
+    /// touch no other renderer. Assigning one makes it this renderer's own.
+    /// </summary>
+    public Material Material
+    {
+        get
+        {
+            if (!_hasInstance)
+            {
+                var source = SharedMaterial;
+                _shared = new Material(source) { Name = source.Name + " (Instance)" };
+                _hasInstance = true;
+            }
+            return _shared!;
+        }
+        set { _shared = value; _hasInstance = true; }
+    }
+
+    /// <summary>Whether this renderer has its own material copy.</summary>
+    public bool HasMaterialInstance => _hasInstance;
+
+    private static Material DefaultMaterial() =>
+        Engine.Current?.GetOrAddSystem<RenderSystem>().DefaultMaterial ?? new Material();
+
+    internal override void EngineEnable() => Engine.Current?.GetOrAddSystem<RenderSystem>().AddRenderer(this);
+
+    internal override void EngineDisable()
+    {
+        var system = Engine.Current?.GetSystem<RenderSystem>();
+        system?.RemoveRenderer(this);
+        bool wasVisible = IsVisible;
+        IsVisible = false;
+        _seenFrame = -1;
+        // Only a renderer switched off on a live object tells its behaviours; a hidden or dying
+        // object gets no hooks, and will count as a new appearance if shown again.
+        if (wasVisible && !_enabled && GameObject.ActiveInHierarchy && !GameObject._destroyPending && !_destroyPending)
+            RenderSystem.SendVisibility(this, false);
+    }
+
+    /// <summary>Per-frame work before the camera passes (particles move here). Default: nothing.</summary>
+    internal virtual void Advance(float deltaTime) { }
+
+    /// <summary>Bounds as the passes use them; recomputed at the start of each camera pass.</summary>
+    internal virtual Bounds ComputePassBounds() => Bounds;
+
+    /// <summary>Adds this renderer's drawing for one camera pass to the list.</summary>
+    internal abstract void Emit(in CameraView view, DrawList list);
+}
