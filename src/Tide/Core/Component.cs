@@ -45,6 +45,10 @@ public abstract class Component : EngineObject
     internal virtual void EngineDisable() { }
     internal virtual void EngineDestroy() { }
 
+    /// <summary>Runs on a fresh copy made by Instantiate once its fields were copied from
+    /// <paramref name="source"/>, before any hook; engine components drop copied runtime handles here.</summary>
+    internal virtual void OnCloned(Component source) { }
+
     // Game hooks; only Behaviour exposes them to the game.
     internal virtual void InvokeAwake() { }
     internal virtual void InvokeEnable() { }
