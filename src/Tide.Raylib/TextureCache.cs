@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RlTexture = Raylib_cs.Texture2D;
 using RL = Raylib_cs.Raylib;
 
 namespace Tide.Raylib;
@@ -12,7 +13,7 @@ public sealed class TextureCache : IDisposable
 {
     private readonly string _artRoot;
     private readonly SvgRasterizer _svg = new();
-    private readonly Dictionary<(TextureKey Key, int ScaleStep), Texture2D?> _textures = new();
+    private readonly Dictionary<(TextureKey Key, int ScaleStep), RlTexture?> _textures = new();
 
     public TextureCache(string artRoot) => _artRoot = Path.GetFullPath(artRoot);
 
@@ -22,7 +23,7 @@ public sealed class TextureCache : IDisposable
     /// The texture for a key drawn at a window scale, or null when its art is missing. The scale
     /// is kept to quarter steps so a window being dragged bigger doesn't re-rasterize every frame.
     /// </summary>
-    public Texture2D? Get(in TextureKey key, float windowScale)
+    public RlTexture? Get(in TextureKey key, float windowScale)
     {
         int step = Math.Max(1, (int)MathF.Ceiling(windowScale * 4f));
         if (_textures.TryGetValue((key, step), out var cached)) return cached;
@@ -31,7 +32,7 @@ public sealed class TextureCache : IDisposable
         return texture;
     }
 
-    private Texture2D? Load(in TextureKey key, float scale)
+    private RlTexture? Load(in TextureKey key, float scale)
     {
         string? path = ResolveArt(key.ArtPath);
         if (path == null) return null;
