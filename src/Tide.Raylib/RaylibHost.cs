@@ -49,7 +49,9 @@ public sealed class RaylibHost
                     || ((RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt)) && RL.IsKeyPressed(KeyboardKey.Enter)))
                     ToggleFullscreen();
                 ApplyFrameRate(screenshotRun);
-                engine.SetFocus(RL.IsWindowFocused());
+                // A screenshot shows the game as a player at the window sees it; a display server with
+                // no window manager (Xvfb) never gives focus, which would read as "the player left".
+                if (!screenshotRun) engine.SetFocus(RL.IsWindowFocused());
 
                 int sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
                 if (sw != lastW || sh != lastH) { lastW = sw; lastH = sh; input.Dpi = MeasureDpi(); }

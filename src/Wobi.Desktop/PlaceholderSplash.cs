@@ -30,7 +30,8 @@ public static class PlaceholderSplash
         FitToView(reef, reefRenderer, camera);
 
         var wobi = new GameObject("Wobi");
-        wobi.Transform.Position = new Vector3(-3.6f, 0.6f, 0f);
+        // Left of the title, wherever the view's edge is on this screen's aspect.
+        wobi.Transform.Position = new Vector3(-camera.OrthographicSize * camera.Aspect * 0.54f, 0.6f, 0f);
         var fish = wobi.AddComponent<SpriteRenderer>();
         fish.Sprite = Sprite.Load("splash/wobi.svg");
         fish.SortingOrder = 10;
