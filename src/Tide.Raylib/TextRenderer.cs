@@ -14,7 +14,8 @@ namespace Tide.Raylib;
 public sealed class TextRenderer : IDisposable
 {
     public const string DefaultFont = "Andika-Regular";
-    private const int BaseSize = 72;
+    // Large enough that titles stay sharp; mipmaps keep small text smooth.
+    private const int BaseSize = 128;
     private const float LineAdvance = 1.2f;
     private const int MaxLayouts = 1024;
 
@@ -60,7 +61,8 @@ public sealed class TextRenderer : IDisposable
                 if (f.Texture.Id == 0 || f.GlyphCount == 0) Debug.LogWarning($"TextRenderer::GetFont() could not load {path}");
                 else
                 {
-                    RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                    RL.GenTextureMipmaps(ref f.Texture);
+                    RL.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
                     font = f;
                 }
             }
