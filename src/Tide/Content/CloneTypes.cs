@@ -112,4 +112,8 @@ internal static class CloneTypes
         var ctor = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return ctor != null ? ctor.Invoke(null) : System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(t);
     }
+
+    /// <summary>A new instance through the parameterless constructor, or null when there is none.</summary>
+    public static object? MakeInstanceWithConstructor(Type t) =>
+        t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.Invoke(null);
 }
