@@ -25,6 +25,8 @@ public class ObjectClonerTests
         [SerializeField] private int _hidden;
         [NonSerialized] public int RuntimeOnly;
         public int HiddenValue { get => _hidden; set => _hidden = value; }
+        public Dictionary<string, GameObject> Named = new();
+        public System.Text.StringBuilder? Shared;
         public Action? Callback;
         public int CallbackHits;
         public void Hit() => CallbackHits++;
@@ -62,6 +64,8 @@ public class ObjectClonerTests
         wiring.HiddenValue = 7;
         wiring.RuntimeOnly = 99;
         wiring.Callback = wiring.Hit;
+        wiring.Named["child"] = child;
+        wiring.Shared = new System.Text.StringBuilder();
         sibling.Enabled = false;
         return (root, child, wiring, outside);
     }
@@ -93,6 +97,9 @@ public class ObjectClonerTests
         Assert.Same(copyChild.Transform, w.Waypoints[0].Target);
         Assert.Equal(2f, w.Waypoints[0].Wait);
 
+        Assert.NotSame(wiring.Named, w.Named);
+        Assert.Same(copyChild, w.Named["child"]);
+        Assert.Same(wiring.Shared, w.Shared); // framework objects are shared, not guessed at
         Assert.Equal((new Vector3(4, 5, 6), "duck", 7, 0), (w.Offset, w.Label, w.HiddenValue, w.RuntimeOnly));
         w.Callback!();
         Assert.Equal((1, 0), (w.CallbackHits, wiring.CallbackHits));
