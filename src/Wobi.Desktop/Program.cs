@@ -1,1 +1,96 @@
-namespace Wobi.Desktop; public static class Program { public static int Main(string[] args) => 0; }
+using System.Globalization;
+using Tide;
+using Tide.Raylib;
+
+namespace Wobi.Desktop;
+
+/// <summary>The desktop game: reads the command line, sets up the engine and runs a window or a headless loop.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        // Numbers in logs and files look the same on every player's machine; the UI language is read separately.
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine("Wobi: " + error);
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Program::Main() stopped by {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            return 1;
+        }
+    }
+
+    private static int Run(DesktopOptions options)
+    {
+        string content = ContentFolder.Locate();
+        string dataDir = Path.GetFullPath(options.DataDirectory ?? UserFolders.Data);
+        int seed = options.Seed ?? Environment.TickCount;
+
+        using var engine = new Engine(new EngineOptions
+        {
+            Headless = options.Headless,
+            Seed = seed,
+            ContentRoot = content,
+            DataDirectory = dataDir,
+            Locale = options.Locale,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            Version = typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
+        });
+        engine.Log.OpenFile(Path.Combine(UserFolders.State, "wobi.log"));
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) { Debug.LogWarning($"Program::Run() cannot make the data folder {dataDir}: {e.Message}"); }
+        Debug.Log($"Program::Run() Wobi {Application.Version}, content {content}, data {dataDir}, seed {seed}");
+
+        // Content scenes are added last so they win; the code splash only fills in while there is none.
+        engine.AddSceneSource(PlaceholderSplash.Source());
+        SceneSources.AddContent(engine);
+
+        if (!SceneManager.HasScene(options.Scene))
+        {
+            Console.Error.WriteLine($"no scene named {options.Scene}");
+            return 1;
+        }
+        engine.LoadSceneNow(options.Scene);
+
+        if (options.Headless) return RunHeadless(engine, options.Frames ?? 1);
+
+        var host = new RaylibHost(new RaylibHostOptions
+        {
+            Title = "Wobi",
+            WindowWidth = options.Width,
+            WindowHeight = options.Height,
+            Fullscreen = options.Fullscreen ?? false,
+            ContentRoot = content,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotAtSeconds = options.ScreenshotAt ?? 0f,
+            DrawListProvider = () => engine.GetSystem<RenderSystem>()?.DrawList,
+        });
+        return host.Run(engine);
+    }
+
+    private static int RunHeadless(Engine engine, int frames)
+    {
+        for (int i = 0; i < frames && !engine.QuitRequested; i++) engine.Frame(1f / 60f);
+        engine.NotifyQuit();
+        Debug.Log($"Program::RunHeadless() ran {Time.FrameCount} frames");
+        return 0;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Tide.Raylib;
+
+/// <summary>
+/// Draws the engine's <see cref="DrawList"/> into the window, in its order: camera clears (clipped
+/// to their viewports), textured quads, coloured triangles, text runs and overlays. Positions are
+/// logical pixels (bottom-left origin), mapped through the letterbox; the bars stay black.
+/// Runs on the host's frame, after <c>Engine.Frame</c> returned.
+/// </summary>
+public sealed class DrawListRenderer : IDisposable
+{
+    private readonly TextureCache _textures;
+    private readonly TextRenderer _text;
+    private BlendMode _blend;
+
+    public DrawListRenderer(string contentRoot)
+    {
+        _textures = new TextureCache(Path.Combine(contentRoot, "art"));
+        _text = new TextRenderer(Path.Combine(contentRoot, "fonts"));
+    }
+
+    public TextureCache Textures => _textures;
+
+    /// <summary>Call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(DrawList? list, in Letterbox box)
+    {
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        if (list == null) return;
+        Rlgl.DisableBackfaceCulling(); // mirrored sprites turn their corners around
+        _blend = BlendMode.Alpha;
+        RL.BeginBlendMode(_blend);
+        Scissor(new Rect(0, 0, box.LogicalWidth, box.LogicalHeight), box);
+
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            var c = commands[i];
+            switch (c.Kind)
+            {
+                case DrawCommandKind.Clear: DrawClear(list.Clears[c.Index], box); break;
+                case DrawCommandKind.Quad: DrawQuad(list.Quads[c.Index], box); break;
+                case DrawCommandKind.Triangles: DrawTriangles(list.Vertices.Slice(c.Index, c.Count), box); break;
+                case DrawCommandKind.Text: Blend(BlendMode.Alpha); _text.Draw(list.Texts[c.Index], box); break;
+                case DrawCommandKind.Overlay: DrawOverlay(list.Overlays[c.Index], box); break;
+            }
+        }
+        RL.EndScissorMode();
+        RL.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Blend(BlendMode mode)
+    {
+        if (mode == _blend) return;
+        _blend = mode;
+        RL.BeginBlendMode(mode);
+    }
+
+    private static void Scissor(Rect logical, in Letterbox box)
+    {
+        var r = Rect.MinMax(Math.Max(0, logical.XMin), Math.Max(0, logical.YMin),
+            Math.Min(box.LogicalWidth, logical.XMax), Math.Min(box.LogicalHeight, logical.YMax));
+        var topLeft = box.LogicalToWindow(new Vector2(r.XMin, r.YMax));
+        RL.EndScissorMode();
+        RL.BeginScissorMode((int)MathF.Round(topLeft.X), (int)MathF.Round(topLeft.Y),
+            Math.Max(0, (int)MathF.Round(r.Width * box.Scale)), Math.Max(0, (int)MathF.Round(r.Height * box.Scale)));
+    }
+
+    private void DrawClear(in ClearCommand clear, in Letterbox box)
+    {
+        Scissor(clear.Viewport, box);
+        if (!clear.ClearColor) return;
+        Blend(BlendMode.Alpha);
+        FillRect(clear.Viewport, RaylibColors.Straight(clear.Color with { A = 1f }), box);
+    }
+
+    private void DrawOverlay(in OverlayCommand overlay, in Letterbox box)
+    {
+        Blend(BlendMode.Alpha);
+        FillRect(overlay.Rect, RaylibColors.Straight(overlay.Color), box);
+    }
+
+    private static void FillRect(Rect r, Raylib_cs.Color color, in Letterbox box)
+    {
+        var tl = box.LogicalToWindow(new Vector2(r.XMin, r.YMax));
+        RL.DrawRectangleRec(new Rectangle(tl.X, tl.Y, r.Width * box.Scale, r.Height * box.Scale), color);
+    }
+
+    private void DrawQuad(in QuadCommand q, in Letterbox box)
+    {
+        uint id;
+        if (q.Texture.IsNone) id = Rlgl.GetTextureIdDefault();
+        else if (_textures.Get(q.Texture, box.Scale) is { } tex) id = tex.Id;
+        else return; // missing art was logged once by the cache
+        Blend(BlendMode.AlphaPremultiply);
+        var color = RaylibColors.Premultiplied(q.Tint);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Corner(q.P3, q.Uv3, box);
+        Corner(q.P0, q.Uv0, box);
+        Corner(q.P1, q.Uv1, box);
+        Corner(q.P2, q.Uv2, box);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Vector2 p, Vector2 uv, in Letterbox box)
+    {
+        var w = box.LogicalToWindow(p);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(w.X, w.Y);
+    }
+
+    private void DrawTriangles(ReadOnlySpan<MeshVertex> vertices, in Letterbox box)
+    {
+        Blend(BlendMode.Alpha);
+        for (int start = 0; start < vertices.Length; start += 3 * 256)
+        {
+            int n = Math.Min(3 * 256, vertices.Length - start);
+            Rlgl.CheckRenderBatchLimit(n);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (int i = start; i < start + n; i++)
+            {
+                var v = vertices[i];
+                var c = RaylibColors.Straight(v.Color);
+                var w = box.LogicalToWindow(v.Position);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.Vertex2f(w.X, w.Y);
+            }
+            Rlgl.End();
+        }
+    }
+
+    public void Dispose()
+    {
+        _text.Dispose();
+        _textures.Dispose();
+    }
+}

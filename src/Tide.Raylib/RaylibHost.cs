@@ -1,0 +1,133 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Tide.Raylib;
+
+/// <summary>
+/// The desktop host: opens the resizable "Wobi" window, runs the engine one frame per window frame
+/// with the real frame time at the application's target frame rate, keeps the logical screen's
+/// aspect with black bars, feeds the window's focus and devices to the engine, toggles full screen
+/// on F11 and Alt+Enter, and on close tells the game it quits and closes cleanly. In screenshot
+/// mode every frame is exactly 1/60 s, so the picture taken at a given time is the same each run.
+/// </summary>
+public sealed class RaylibHost
+{
+    private readonly RaylibHostOptions _options;
+    private int _appliedFrameRate = -1;
+
+    public RaylibHost(RaylibHostOptions options) => _options = options;
+
+    /// <summary>Runs until the window closes or the game quits. Returns the process exit code.</summary>
+    public int Run(Engine engine)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(_options.WindowWidth, _options.WindowHeight, _options.Title);
+        if (!RL.IsWindowReady())
+        {
+            Debug.LogError("RaylibHost::Run() could not open a window (is there a display?)");
+            return 1;
+        }
+        RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close the window"
+        RL.SetWindowMinSize(320, 180);
+        if (_options.Fullscreen) ToggleFullscreen();
+
+        bool screenshotRun = _options.ScreenshotPath != null;
+        var input = new RaylibInputSource { Dpi = MeasureDpi() };
+        engine.GetOrAddSystem<InputSystem>().Source = input;
+        using var renderer = new DrawListRenderer(_options.ContentRoot);
+        int exitCode = 0;
+        double elapsed = 0;
+        int lastW = 0, lastH = 0;
+        try
+        {
+            while (!RL.WindowShouldClose() && !engine.QuitRequested)
+            {
+                if (RL.IsKeyPressed(KeyboardKey.F11)
+                    || ((RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt)) && RL.IsKeyPressed(KeyboardKey.Enter)))
+                    ToggleFullscreen();
+                ApplyFrameRate(screenshotRun);
+                // A screenshot shows the game as a player at the window sees it; a display server with
+                // no window manager (Xvfb) never gives focus, which would read as "the player left".
+                if (!screenshotRun) engine.SetFocus(RL.IsWindowFocused());
+
+                int sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
+                if (sw != lastW || sh != lastH) { lastW = sw; lastH = sh; input.Dpi = MeasureDpi(); }
+                input.Letterbox = Letterbox.Fit(sw, sh, engine.Options.ScreenWidth, engine.Options.ScreenHeight);
+
+                float dt = screenshotRun ? 1f / 60f : RL.GetFrameTime();
+                engine.Frame(dt);
+                elapsed += dt;
+
+                var drawBox = Letterbox.Fit(RL.GetRenderWidth(), RL.GetRenderHeight(), engine.Options.ScreenWidth, engine.Options.ScreenHeight);
+                RL.BeginDrawing();
+                renderer.Draw(_options.DrawListProvider?.Invoke(), drawBox);
+                bool shoot = screenshotRun && elapsed + 1e-6 >= _options.ScreenshotAtSeconds;
+                if (shoot) exitCode = Capture(_options.ScreenshotPath!);
+                RL.EndDrawing();
+                if (shoot) break;
+            }
+        }
+        finally
+        {
+            engine.NotifyQuit();
+            renderer.Dispose();
+            RL.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private void ApplyFrameRate(bool screenshotRun)
+    {
+        // A screenshot run has fixed frame times, so it may go as fast as the machine allows.
+        int fps = screenshotRun ? 0 : Math.Max(0, Application.TargetFrameRate);
+        if (fps == _appliedFrameRate) return;
+        _appliedFrameRate = fps;
+        RL.SetTargetFPS(fps);
+    }
+
+    private static void ToggleFullscreen()
+    {
+        // Borderless full screen keeps the desktop's video mode, so switching is quick and safe.
+        RL.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Reads back what was drawn (before the buffers swap) and writes it as a PNG.</summary>
+    private static int Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"RaylibHost::Capture() cannot make the folder for {full}: {e.Message}");
+            return 1;
+        }
+        var image = RL.LoadImageFromScreen();
+        bool ok = RL.ExportImage(image, full);
+        RL.UnloadImage(image);
+        if (!ok || !File.Exists(full))
+        {
+            Debug.LogError($"RaylibHost::Capture() could not write the screenshot {full}");
+            return 1;
+        }
+        Debug.Log($"RaylibHost::Capture() wrote {full}");
+        return 0;
+    }
+
+    private static float MeasureDpi()
+    {
+        int monitor = RL.GetCurrentMonitor();
+        int mm = RL.GetMonitorPhysicalWidth(monitor);
+        int px = RL.GetMonitorWidth(monitor);
+        if (mm <= 0 || px <= 0) return 0f; // unknown: the engine's configured dpi is used
+        float dpi = px * 25.4f / mm;
+        return dpi is > 20f and < 1000f ? dpi : 0f;
+    }
+}

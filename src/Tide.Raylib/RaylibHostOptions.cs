@@ -1,0 +1,17 @@
+namespace Tide.Raylib;
+
+/// <summary>How the desktop window starts, and whether this run only takes a screenshot.</summary>
+public sealed class RaylibHostOptions
+{
+    public string Title { get; set; } = "Wobi";
+    public int WindowWidth { get; set; } = 1280;
+    public int WindowHeight { get; set; } = 720;
+    public bool Fullscreen { get; set; }
+    /// <summary>The game's content folder (art under "art", fonts under "fonts").</summary>
+    public string ContentRoot { get; set; } = "content";
+    /// <summary>When set, the run writes a PNG here once <see cref="ScreenshotAtSeconds"/> have passed, then ends.</summary>
+    public string? ScreenshotPath { get; set; }
+    public float ScreenshotAtSeconds { get; set; } = 1f;
+    /// <summary>Where the engine's draw list for the frame is found (null draws black).</summary>
+    public Func<DrawList?>? DrawListProvider { get; set; }
+}
