@@ -47,7 +47,7 @@ public sealed class TextureCache : IDisposable
         {
             fixed (byte* p = pixels)
             {
-                var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var image = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 var texture = RL.LoadTextureFromImage(image);
                 if (texture.Id == 0)
                 {
