@@ -20,7 +20,6 @@ public sealed class AudioClip
     public float Length => Frequency > 0 ? (float)Frames / Frequency : 0f;
 
     internal ReadOnlySpan<float> Samples => _samples;
-    internal float[] SampleArray => _samples;
 
     private AudioClip(string name, float[] samples, int channels, int frequency)
     {

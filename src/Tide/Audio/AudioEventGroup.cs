@@ -15,7 +15,8 @@ public sealed class AudioEventGroup : Behaviour
 
     public bool Mute { get; set; }
 
-    internal float Gain => IsActiveAndEnabled && !Mute ? _volume : IsActiveAndEnabled ? 0f : 1f;
+    // Only enabled groups are registered with the mixer, so a disabled group changes nothing.
+    internal float Gain => Mute ? 0f : _volume;
 
     internal override void EngineEnable() => Engine.Current?.GetOrAddSystem<AudioSystem>().AddGroup(this);
 

@@ -23,7 +23,7 @@ public static class AudioEvents
         var m = Middleware;
         if (m == null)
         {
-            Console.Error.WriteLine($"AudioEvents::Post() no engine is running; \"{name}\" refused");
+            Debug.LogWarning($"AudioEvents::Post() no engine is running; \"{name}\" refused");
             return false;
         }
         return m.Post(name, action, emitter);
