@@ -1,6 +1,7 @@
 using Raylib_cs;
+using RL = Raylib_cs.Raylib;
 
-namespace Tide;
+namespace Tide.Raylib;
 
 /// <summary>
 /// Hands the engine's mixed sound to the sound card through a raylib audio stream (44100 Hz, stereo,
@@ -30,23 +31,23 @@ public sealed class RaylibAudioOutput : IDisposable
         var output = new RaylibAudioOutput(audio);
         try
         {
-            Raylib.InitAudioDevice();
+            RL.InitAudioDevice();
             output._deviceOpen = true;
-            if (!Raylib.IsAudioDeviceReady())
+            if (!RL.IsAudioDeviceReady())
             {
                 Debug.Log("RaylibAudioOutput::TryStart() no sound device is available; the game runs silently");
                 output.CloseDevice();
                 return output;
             }
-            Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
-            output._stream = Raylib.LoadAudioStream(AudioSystem.SampleRate, 32, AudioSystem.ChannelCount);
-            if (!Raylib.IsAudioStreamValid(output._stream))
+            RL.SetAudioStreamBufferSizeDefault(BufferFrames);
+            output._stream = RL.LoadAudioStream(AudioSystem.SampleRate, 32, AudioSystem.ChannelCount);
+            if (!RL.IsAudioStreamValid(output._stream))
             {
                 Debug.Log("RaylibAudioOutput::TryStart() the sound device refused a stream; the game runs silently");
                 output.CloseDevice();
                 return output;
             }
-            Raylib.PlayAudioStream(output._stream);
+            RL.PlayAudioStream(output._stream);
             output.IsActive = true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -61,10 +62,10 @@ public sealed class RaylibAudioOutput : IDisposable
     public unsafe void Pump()
     {
         if (!IsActive || _audio == null) return;
-        for (int i = 0; i < 4 && Raylib.IsAudioStreamProcessed(_stream); i++)
+        for (int i = 0; i < 4 && RL.IsAudioStreamProcessed(_stream); i++)
         {
             _audio.Render(_buffer);
-            fixed (float* p = _buffer) Raylib.UpdateAudioStream(_stream, p, BufferFrames);
+            fixed (float* p = _buffer) RL.UpdateAudioStream(_stream, p, BufferFrames);
         }
     }
 
@@ -72,8 +73,8 @@ public sealed class RaylibAudioOutput : IDisposable
     {
         if (IsActive)
         {
-            Raylib.StopAudioStream(_stream);
-            Raylib.UnloadAudioStream(_stream);
+            RL.StopAudioStream(_stream);
+            RL.UnloadAudioStream(_stream);
             IsActive = false;
         }
         CloseDevice();
@@ -84,6 +85,6 @@ public sealed class RaylibAudioOutput : IDisposable
         if (!_deviceOpen) return;
         _deviceOpen = false;
         // Raylib complains about closing a device that never opened; only close a real one.
-        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
     }
 }

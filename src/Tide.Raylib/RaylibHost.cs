@@ -38,6 +38,8 @@ public sealed class RaylibHost
         var input = new RaylibInputSource { Dpi = MeasureDpi() };
         engine.GetOrAddSystem<InputSystem>().Source = input;
         using var renderer = new DrawListRenderer(_options.ContentRoot);
+        // A screenshot run has no one listening; don't open the sound card for it.
+        using var sound = screenshotRun ? null : RaylibAudioOutput.TryStart(engine.GetOrAddSystem<AudioSystem>());
         int exitCode = 0;
         double elapsed = 0;
         int lastW = 0, lastH = 0;
@@ -57,8 +59,13 @@ public sealed class RaylibHost
                 if (sw != lastW || sh != lastH) { lastW = sw; lastH = sh; input.Dpi = MeasureDpi(); }
                 input.Letterbox = Letterbox.Fit(sw, sh, engine.Options.ScreenWidth, engine.Options.ScreenHeight);
 
+                // Typed characters feed text fields (the desktop keyboard stands in for a touch keyboard).
+                for (int ch = RL.GetCharPressed(); ch != 0; ch = RL.GetCharPressed())
+                    if (ch <= char.MaxValue) KeyboardText.Push((char)ch);
+
                 float dt = screenshotRun ? 1f / 60f : RL.GetFrameTime();
                 engine.Frame(dt);
+                sound?.Pump();
                 elapsed += dt;
 
                 var drawBox = Letterbox.Fit(RL.GetRenderWidth(), RL.GetRenderHeight(), engine.Options.ScreenWidth, engine.Options.ScreenHeight);
