@@ -51,22 +51,35 @@ public sealed class AnimationState
     public void ClearTracks() => _tracks.Clear();
 
     /// <summary>Advances every track by seconds and raises completions (handlers may set new animations).</summary>
-    public void Update(float deltaSeconds)
+    public void Update(float deltaSeconds) => Update(deltaSeconds, null);
+
+    /// <summary>Advances, poses <paramref name="skeleton"/> at the new times, then raises completions, so a
+    /// handler that switches animation sees (and keeps) the finished pass's last pose.</summary>
+    internal void Update(float deltaSeconds, Skeleton? skeleton)
     {
-        for (int i = 0; i < _tracks.Count; i++)
+        int count = _tracks.Count;
+        Span<int> passes = count <= 16 ? stackalloc int[count] : new int[count];
+        for (int i = 0; i < count; i++)
         {
             var e = _tracks[i];
             if (e == null) continue;
             float prev = e.TrackTime;
             e.TrackTime += deltaSeconds * e.TimeScale;
             float d = e.Animation.Duration;
-            int passes;
-            if (d <= 0f) passes = e.CompletedLoops == 0 || e.Loop ? 1 : 0;
-            else if (e.Loop) passes = (int)MathF.Floor(e.TrackTime / d) - (int)MathF.Floor(prev / d);
-            else passes = e.CompletedLoops == 0 && e.TrackTime >= d ? 1 : 0;
-            if (d <= 0f && e.Loop && deltaSeconds <= 0f) passes = 0;
-            passes = Math.Clamp(passes, 0, MaxCompletionsPerUpdate);
-            for (int p = 0; p < passes; p++)
+            int n;
+            if (e.Finished) n = 0;
+            else if (d <= 0f) n = e.Loop ? (deltaSeconds > 0f ? 1 : 0) : 1;
+            else if (e.Loop) n = (int)MathF.Floor(e.TrackTime / d) - (int)MathF.Floor(prev / d);
+            else n = e.TrackTime >= (e.CompletedLoops + 1) * d ? 1 : 0; // a cleared loop flag ends the current pass
+            passes[i] = Math.Clamp(n, 0, MaxCompletionsPerUpdate);
+            if (!e.Loop && n > 0) e.Finished = true; // held at the end from now on
+        }
+        if (skeleton != null) Apply(skeleton);
+        for (int i = 0; i < count && i < _tracks.Count; i++)
+        {
+            var e = _tracks[i];
+            if (e == null) continue;
+            for (int p = 0; p < passes[i]; p++)
             {
                 e.CompletedLoops++;
                 e.RaiseComplete();

@@ -55,8 +55,7 @@ public sealed class SkeletonAnimation : Behaviour
     public void Update(float deltaSeconds)
     {
         if (Skeleton == null || AnimationState == null) return;
-        AnimationState.Update(deltaSeconds);
-        AnimationState.Apply(Skeleton);
+        AnimationState.Update(deltaSeconds, Skeleton);
         Skeleton.UpdateWorldTransform();
     }
 

@@ -24,7 +24,10 @@ public sealed class TrackEntry
     /// <summary>Passes finished so far.</summary>
     public int CompletedLoops { get; internal set; }
 
-    public bool IsComplete => !Loop && CompletedLoops > 0;
+    /// <summary>A non-looping entry that reached its end and now holds its last pose.</summary>
+    public bool IsComplete => Finished;
+
+    internal bool Finished;
 
     public event Action<TrackEntry>? Complete;
 
@@ -43,7 +46,7 @@ public sealed class TrackEntry
         {
             float d = Animation.Duration;
             if (d <= 0f) return 0f;
-            if (!Loop && CompletedLoops > 0) return d;
+            if (Finished) return d;
             if (TrackTime <= 0f) return 0f;
             float t = TrackTime % d;
             return t == 0f ? d : t;
