@@ -60,12 +60,12 @@ internal static partial class AnimationFiles
         return loaded;
     }
 
-    private static StateBehaviourSpec ReadBehaviour(JsonElement b)
+    private static StateBehaviourEntry ReadBehaviour(JsonElement b)
     {
-        var spec = new StateBehaviourSpec(b.ValueKind == JsonValueKind.String ? b.GetString()! : Str(b, "type") ?? "");
+        var entry = new StateBehaviourEntry(b.ValueKind == JsonValueKind.String ? b.GetString()! : Str(b, "type") ?? "");
         if (b.ValueKind == JsonValueKind.Object && b.TryGetProperty("fields", out var f) && f.ValueKind == JsonValueKind.Object)
-            foreach (var prop in f.EnumerateObject()) spec.Fields[prop.Name] = Scalar(prop.Value);
-        return spec;
+            foreach (var prop in f.EnumerateObject()) entry.Fields[prop.Name] = Scalar(prop.Value);
+        return entry;
     }
 
     private static AnimatorTransition ReadTransition(JsonElement t)

@@ -44,12 +44,12 @@ public sealed partial class Animator
         }
     }
 
-    private StateMachineBehaviour[] MakeBehaviours(IReadOnlyList<StateBehaviourSpec> specs)
+    private StateMachineBehaviour[] MakeBehaviours(IReadOnlyList<StateBehaviourEntry> entries)
     {
-        if (specs.Count == 0) return [];
-        var list = new List<StateMachineBehaviour>(specs.Count);
-        foreach (var spec in specs)
-            if (StateBehaviourFactory.Create(spec, Name) is { } b) list.Add(b);
+        if (entries.Count == 0) return [];
+        var list = new List<StateMachineBehaviour>(entries.Count);
+        foreach (var entry in entries)
+            if (StateBehaviourFactory.Create(entry, Name) is { } b) list.Add(b);
         return list.ToArray();
     }
 

@@ -25,7 +25,7 @@ public sealed class AnimatorState
     internal bool IsLooping => Loop ?? Clip?.Loop ?? false;
 
     public List<AnimatorTransition> Transitions { get; } = new();
-    public List<StateBehaviourSpec> Behaviours { get; } = new();
+    public List<StateBehaviourEntry> Behaviours { get; } = new();
 
     public AnimatorTransition AddTransition(string destination)
     {
@@ -34,9 +34,9 @@ public sealed class AnimatorState
         return t;
     }
 
-    public StateBehaviourSpec AddBehaviour<T>() where T : StateMachineBehaviour, new()
+    public StateBehaviourEntry AddBehaviour<T>() where T : StateMachineBehaviour, new()
     {
-        var b = new StateBehaviourSpec(typeof(T));
+        var b = new StateBehaviourEntry(typeof(T));
         Behaviours.Add(b);
         return b;
     }

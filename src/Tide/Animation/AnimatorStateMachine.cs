@@ -18,7 +18,7 @@ public sealed class AnimatorStateMachine
     public List<AnimatorState> States { get; } = new();
     public List<AnimatorStateMachine> StateMachines { get; } = new();
     public List<AnimatorTransition> AnyStateTransitions { get; } = new();
-    public List<StateBehaviourSpec> Behaviours { get; } = new();
+    public List<StateBehaviourEntry> Behaviours { get; } = new();
 
     public AnimatorState AddState(string name, AnimationClip? clip = null)
     {
@@ -41,9 +41,9 @@ public sealed class AnimatorStateMachine
         return t;
     }
 
-    public StateBehaviourSpec AddBehaviour<T>() where T : StateMachineBehaviour, new()
+    public StateBehaviourEntry AddBehaviour<T>() where T : StateMachineBehaviour, new()
     {
-        var b = new StateBehaviourSpec(typeof(T));
+        var b = new StateBehaviourEntry(typeof(T));
         Behaviours.Add(b);
         return b;
     }

@@ -163,7 +163,7 @@ internal sealed class CompiledMachine
     public required AnimatorStateMachine Source;
     public string Name = "";
     public int Parent, PathHash, DefaultState = -1;
-    public StateBehaviourSpec[] Behaviours = [];
+    public StateBehaviourEntry[] Behaviours = [];
 }
 
 internal sealed class CompiledTransition

@@ -9,12 +9,12 @@ internal static class StateBehaviourFactory
 {
     private static readonly ConcurrentDictionary<string, Type?> Types = new(StringComparer.Ordinal);
 
-    public static StateMachineBehaviour? Create(StateBehaviourSpec spec, string owner)
+    public static StateMachineBehaviour? Create(StateBehaviourEntry entry, string owner)
     {
-        var type = spec.Type ??= Resolve(spec.TypeName);
+        var type = entry.Type ??= Resolve(entry.TypeName);
         if (type == null)
         {
-            Debug.LogError($"Animator::CreateBehaviours() {owner}: no state behaviour type named {spec.TypeName}");
+            Debug.LogError($"Animator::CreateBehaviours() {owner}: no state behaviour type named {entry.TypeName}");
             return null;
         }
         StateMachineBehaviour b;
@@ -24,7 +24,7 @@ internal static class StateBehaviourFactory
             Debug.LogError($"Animator::CreateBehaviours() {owner}: cannot make {type.Name}: {e.Message}");
             return null;
         }
-        foreach (var (member, value) in spec.Fields) SetMember(b, member, value, owner);
+        foreach (var (member, value) in entry.Fields) SetMember(b, member, value, owner);
         return b;
     }
 

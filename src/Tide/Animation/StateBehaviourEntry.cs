@@ -4,11 +4,11 @@ namespace Tide;
 /// A state behaviour attached to a state or sub-state machine: the type (by name in data files) and
 /// the field values each animator's own instance starts with.
 /// </summary>
-public sealed class StateBehaviourSpec
+public sealed class StateBehaviourEntry
 {
-    public StateBehaviourSpec(string typeName) => TypeName = typeName ?? "";
+    public StateBehaviourEntry(string typeName) => TypeName = typeName ?? "";
 
-    public StateBehaviourSpec(Type type) : this(type.FullName ?? type.Name) => Type = type;
+    public StateBehaviourEntry(Type type) : this(type.FullName ?? type.Name) => Type = type;
 
     public string TypeName { get; }
 
