@@ -1,0 +1,57 @@
+namespace Tide;
+
+/// <summary>
+/// A small keyed curve for clips: sorted keys evaluated by binary search, no allocation per
+/// evaluation. Times before the first key hold the first value, after the last key the last value.
+/// </summary>
+internal sealed class KeyframeCurve
+{
+    private readonly Keyframe[] _keys;
+
+    public KeyframeCurve(IReadOnlyList<Keyframe> keys, CurveInterpolation mode)
+    {
+        _keys = new Keyframe[keys.Count];
+        for (int i = 0; i < keys.Count; i++) _keys[i] = keys[i];
+        Array.Sort(_keys, static (a, b) => a.Time.CompareTo(b.Time));
+        Mode = mode;
+    }
+
+    public CurveInterpolation Mode { get; }
+
+    public int Count => _keys.Length;
+
+    public float EndTime => _keys.Length == 0 ? 0f : _keys[^1].Time;
+
+    public float Evaluate(float t)
+    {
+        var k = _keys;
+        if (k.Length == 0) return 0f;
+        if (t <= k[0].Time) return k[0].Value;
+        if (t >= k[^1].Time) return k[^1].Value;
+        int lo = 0, hi = k.Length - 1;
+        while (hi - lo > 1)
+        {
+            int mid = (lo + hi) >> 1;
+            if (k[mid].Time <= t) lo = mid; else hi = mid;
+        }
+        var a = k[lo];
+        var b = k[hi];
+        float span = b.Time - a.Time;
+        if (span <= 0f) return b.Value;
+        float u = (t - a.Time) / span;
+        switch (Mode)
+        {
+            case CurveInterpolation.Constant:
+                return a.Value;
+            case CurveInterpolation.Hermite:
+                float u2 = u * u, u3 = u2 * u;
+                float h00 = 2f * u3 - 3f * u2 + 1f;
+                float h10 = u3 - 2f * u2 + u;
+                float h01 = -2f * u3 + 3f * u2;
+                float h11 = u3 - u2;
+                return h00 * a.Value + h10 * span * a.OutTangent + h01 * b.Value + h11 * span * b.InTangent;
+            default:
+                return a.Value + (b.Value - a.Value) * u;
+        }
+    }
+}
