@@ -10,6 +10,9 @@ namespace Tide;
 public static class Messaging
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
+    // One reusable argument array: calls happen on the main thread, and a nested call only
+    // overwrites it after the outer method has taken its argument.
+    [ThreadStatic] private static object?[]? _one;
 
     /// <summary>Sends to every component of <paramref name="target"/>; returns how many methods ran.</summary>
     public static int Send(GameObject target, string method, object? argument = null)
@@ -30,7 +33,7 @@ public static class Messaging
             object?[]? args;
             if (ps.Length == 0) args = null;
             else if (!TryConvert(argument, ps[0].ParameterType, out var converted)) continue;
-            else args = [converted];
+            else { args = _one ??= new object?[1]; args[0] = converted; }
             try { m.Invoke(target, args); }
             catch (TargetInvocationException e)
             {

@@ -1,4 +1,0 @@
-namespace Tide;
-
-/// <summary>One key of an animation curve: a value at a time, with the slopes used by hermite keys.</summary>
-public readonly record struct Keyframe(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);
