@@ -43,7 +43,7 @@ public static class Program
         string dataDir = Path.GetFullPath(options.DataDirectory ?? UserFolders.Data);
         int seed = options.Seed ?? Environment.TickCount;
 
-        using var engine = new Engine(new EngineOptions
+        using var engine = GameBoot.CreateEngine(new EngineOptions
         {
             Headless = options.Headless,
             Seed = seed,
@@ -59,9 +59,8 @@ public static class Program
         catch (Exception e) { Debug.LogWarning($"Program::Run() cannot make the data folder {dataDir}: {e.Message}"); }
         Debug.Log($"Program::Run() Wobi {Application.Version}, content {content}, data {dataDir}, seed {seed}");
 
-        // Content scenes are added last so they win; the code splash only fills in while there is none.
-        engine.AddSceneSource(PlaceholderSplash.Source());
-        SceneSources.AddContent(engine);
+        // Content scenes win; the code splash only fills in while there is no splash scene file.
+        if (!SceneManager.HasScene(PlaceholderSplash.SceneName)) engine.AddSceneSource(PlaceholderSplash.Source());
 
         if (!SceneManager.HasScene(options.Scene))
         {

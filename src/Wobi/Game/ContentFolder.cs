@@ -1,5 +1,3 @@
-namespace Wobi.Desktop;
-
 /// <summary>Finds the game's content folder, whether run from the source tree or from a build output.</summary>
 public static class ContentFolder
 {
