@@ -176,6 +176,9 @@ public sealed class PhysicsSystem : EngineSystem
             float a = ZAngle(t.Rotation);
             if (p != rb._lastPos || a != rb._lastAngle) Teleport(rb, p, a);
 
+            // The world shrinks velocity by (1 − step × damping); this damping gives 1 / (1 + step × drag).
+            body.LinearDamping = rb.Drag / (1f + dt * rb.Drag);
+            body.AngularDamping = rb.AngularDrag / (1f + dt * rb.AngularDrag);
             var v = body.LinearVelocity;
             rb._stepVelocity = new Vector2(v.X, v.Y);
             if (body.BodyType == BodyType.Dynamic && rb.GravityScale != 1f && rb.GravityScale != 0f && body.Awake)

@@ -47,9 +47,9 @@ public sealed class Rigidbody2D : Component
     public float Mass { get => _mass; set { _mass = Math.Max(0.0001f, value); ApplyMass(); } }
 
     /// <summary>Linear drag: each step the velocity is divided by (1 + step × drag).</summary>
-    public float Drag { get => _drag; set { _drag = Math.Max(0f, value); if (_body != null) _body.LinearDamping = _drag; } }
+    public float Drag { get => _drag; set => _drag = Math.Max(0f, value); }
 
-    public float AngularDrag { get => _angularDrag; set { _angularDrag = Math.Max(0f, value); if (_body != null) _body.AngularDamping = _angularDrag; } }
+    public float AngularDrag { get => _angularDrag; set => _angularDrag = Math.Max(0f, value); }
 
     /// <summary>Share of the world's gravity this body feels (0 floats, 0.5 falls at half the rate).</summary>
     public float GravityScale { get => _gravityScale; set { _gravityScale = value; if (_body != null) _body.IgnoreGravity = _gravityScale != 1f; } }
@@ -165,8 +165,6 @@ public sealed class Rigidbody2D : Component
     internal void ApplySettings()
     {
         var body = _body!;
-        body.LinearDamping = _drag;
-        body.AngularDamping = _angularDrag;
         body.IgnoreGravity = _gravityScale != 1f;
         body.FixedRotation = _freezeRotation;
         ApplyMass();
