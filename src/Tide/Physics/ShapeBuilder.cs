@@ -85,14 +85,14 @@ internal sealed class ShapeBuilder
             if (verts.Count == 2) Add(new EdgeShape(verts[0], verts[1]));
             return;
         }
-        if (MathF.Abs(verts.GetSignedArea()) < MinExtent * MinExtent) return;
-
         if (!verts.IsSimple())
         {
             if (verts.Count == 4 && SplitBowTie(verts)) return;
             Debug.LogWarning($"PolygonCollider2D::Rebuild() {_collider.Name}: outline crosses itself; using its convex hull");
             verts = nkast.Aether.Physics2D.Common.ConvexHull.GiftWrap.GetConvexHull(verts);
         }
+        // A crossed outline's signed area can cancel out, so the flatness test comes after the split.
+        if (MathF.Abs(verts.GetSignedArea()) < MinExtent * MinExtent) return;
         verts.ForceCounterClockWise();
         if (verts.IsConvex() && verts.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices)
         {
