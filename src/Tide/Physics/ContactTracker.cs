@@ -1,5 +1,4 @@
 using nkast.Aether.Physics2D.Collision;
-using ACollision = nkast.Aether.Physics2D.Collision.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -53,7 +52,6 @@ internal sealed class ContactTracker
     private int _stamp;
     private Fixture? _queryFixture;
     private Collider2D? _queryCollider;
-    private int _queryChild;
 
     public ContactTracker(PhysicsSystem system)
     {
@@ -94,12 +92,10 @@ internal sealed class ContactTracker
             {
                 var fixture = col._fixtures[f];
                 _queryFixture = fixture;
-                for (int child = 0; child < fixture.ProxyCount; child++)
-                {
-                    _queryChild = child;
-                    fixture.GetAABB(out AABB box, child);
-                    world.QueryAABB(_triggerQuery, ref box);
-                }
+                // Our shapes are single pieces (no chains), so each fixture has one proxy.
+                if (fixture.ProxyCount == 0) continue;
+                fixture.GetAABB(out AABB box, 0);
+                world.QueryAABB(_triggerQuery, ref box);
             }
         }
         _queryCollider = null;
@@ -126,14 +122,7 @@ internal sealed class ContactTracker
         if (!_system.Layers.Collide(selfCollider._builtLayer, oc._builtLayer)) return true;
         sb.GetTransform(out var xfA);
         ob.GetTransform(out var xfB);
-        for (int child = 0; child < other.Shape.ChildCount; child++)
-        {
-            if (ACollision.TestOverlap(self.Shape, _queryChild, other.Shape, child, ref xfA, ref xfB))
-            {
-                Touch(selfCollider, oc, true, null);
-                break;
-            }
-        }
+        if (ShapeOverlap.Test(self.Shape, ref xfA, other.Shape, ref xfB)) Touch(selfCollider, oc, true, null);
         return true;
     }
 

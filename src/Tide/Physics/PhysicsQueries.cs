@@ -1,5 +1,4 @@
 using nkast.Aether.Physics2D.Collision;
-using ACollision = nkast.Aether.Physics2D.Collision.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
@@ -115,10 +114,7 @@ internal sealed class PhysicsQueries
     {
         if (!Accept(fixture, out var c)) return true;
         fixture.Body.GetTransform(out var xf);
-        bool overlap = false;
-        for (int child = 0; child < fixture.Shape.ChildCount && !overlap; child++)
-            overlap = ACollision.TestOverlap(_circle, 0, fixture.Shape, child, ref _circleXf, ref xf);
-        if (!overlap) return true;
+        if (!ShapeOverlap.Test(_circle, ref _circleXf, fixture.Shape, ref xf)) return true;
         _hit ??= c;
         if (_results == null) return false;
         for (int i = 0; i < LastCount; i++) if (ReferenceEquals(_results[i], c)) return true;

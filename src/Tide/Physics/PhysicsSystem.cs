@@ -47,6 +47,10 @@ public sealed class PhysicsSystem : EngineSystem
         set { _gravity = value; World.Gravity = new AVec(value.X, value.Y); }
     }
 
+    /// <summary>Bytes the physics library itself allocated inside its world steps (kept apart from
+    /// our own layer's figure in the benchmarks).</summary>
+    internal long WorldStepAllocatedBytes;
+
     /// <summary>Whether ray casts and overlap queries see triggers.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
@@ -58,7 +62,9 @@ public sealed class PhysicsSystem : EngineSystem
         SyncColliders();
         FlushPending();
         for (int i = 0; i < _effectors.Count; i++) _effectors[i].Apply(dt, Contacts.Active);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         World.Step(dt);
+        WorldStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         WriteBack();
         Contacts.Scan(World, _colliders);
         Contacts3D.Scan();

@@ -18,7 +18,7 @@ public sealed class Rigidbody2D : Component
 {
     private RigidbodyType2D _type = RigidbodyType2D.Dynamic;
     private float _mass = 1f, _drag, _angularDrag = 0.05f, _gravityScale = 1f;
-    private bool _freezeRotation;
+    private bool _freezeRotation, _continuous;
 
     internal PhysicsSystem? _system;
     internal Body? _body;
@@ -58,6 +58,14 @@ public sealed class Rigidbody2D : Component
     {
         get => _freezeRotation;
         set { _freezeRotation = value; if (_body != null) { _body.FixedRotation = value; ApplyMass(); } }
+    }
+
+    /// <summary>Sweeps the body between steps so it cannot pass through thin walls when fast. Off by
+    /// default: the sweep costs time and garbage every step, and the game's bodies move slowly.</summary>
+    public bool ContinuousCollision
+    {
+        get => _continuous;
+        set { _continuous = value; if (_body != null) _body.IgnoreCCD = !value; }
     }
 
     public Vector2 Velocity
@@ -167,6 +175,7 @@ public sealed class Rigidbody2D : Component
         var body = _body!;
         body.IgnoreGravity = _gravityScale != 1f;
         body.FixedRotation = _freezeRotation;
+        body.IgnoreCCD = !_continuous;
         ApplyMass();
     }
 
