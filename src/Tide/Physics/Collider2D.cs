@@ -30,6 +30,7 @@ public abstract class Collider2D : Behaviour
     internal bool _inDirtyList;
     internal bool _registered;
     internal int _builtLayer = -1;
+    internal Transform? _builtParent;
     internal Vector2 _builtRelPos, _builtScale;
     internal float _builtRelAngle;
     internal Vector3 _anchorPos;

@@ -362,6 +362,7 @@ public sealed class PhysicsSystem : EngineSystem
         c._builtRelPos = relPos;
         c._builtRelAngle = relAngle;
         c._builtScale = new Vector2(ls.X, ls.Y);
+        c._builtParent = t._parent;
         _builder.Begin(c, body, relPos, relAngle, c._builtScale);
         try { c.BuildShapes(_builder); }
         catch (Exception e)
@@ -419,6 +420,8 @@ public sealed class PhysicsSystem : EngineSystem
             if (refilterAll || go.Layer != c._builtLayer || !ReferenceEquals(m, c._builtMaterial) || (m != null && m.Version != c._builtMaterialVersion))
                 ApplySurface(c);
             var t = c.Transform;
+            // Re-parented: the nearest body among the parents may be another one now.
+            if (!ReferenceEquals(t._parent, c._builtParent)) { MarkDirty(c); continue; }
             var ls = t.LossyScale;
             if (ls.X != c._builtScale.X || ls.Y != c._builtScale.Y) { MarkDirty(c); continue; }
             var rb = c._rigidbody;

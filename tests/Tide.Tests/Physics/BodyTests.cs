@@ -131,6 +131,14 @@ public class BodyTests
         Assert.Same(rootBody, armCollider.AttachedRigidbody);
         Assert.Same(toyBody, toyCollider.AttachedRigidbody);
 
+        var stray = Box("Stray", new Vector2(-5, 0), Vector2.One).GetComponent<BoxCollider2D>()!;
+        engine.Step();
+        Assert.Null(stray.AttachedRigidbody);
+        stray.Transform.SetParent(root.Transform, true); // picked up by the body at the next step
+        engine.Step();
+        Assert.Same(rootBody, stray.AttachedRigidbody);
+        stray.Transform.SetParent(null, true);
+
         rootBody.AddForce(new Vector2(50, 0));
         engine.Step();
         Assert.Equal(50f / 5f * 0.02f, rootBody.Velocity.X, 4); // the arm's shape does not change the mass
