@@ -23,7 +23,12 @@ public abstract class Collider : Behaviour
     /// <summary>World-space bounding box (used for the broad test and by box shapes).</summary>
     internal abstract void GetWorldBounds(out Vector3 min, out Vector3 max);
 
-    internal override void EngineEnable() => Engine.RequireCurrent().GetOrAddSystem<PhysicsSystem>().Contacts3D.Add(this);
+    internal override void EngineEnable()
+    {
+        var engine = Engine.RequireCurrent();
+        engine.GetOrAddSystem<PhysicsSystem>().Contacts3D.Add(this);
+        engine.GetOrAddSystem<PointerOverColliders>();
+    }
 
     internal override void EngineDisable() => Engine.Current?.GetSystem<PhysicsSystem>()?.Contacts3D.Remove(this);
 }

@@ -95,8 +95,10 @@ public abstract class Collider2D : Behaviour
 
     internal override void EngineEnable()
     {
-        _system = Engine.RequireCurrent().GetOrAddSystem<PhysicsSystem>();
+        var engine = Engine.RequireCurrent();
+        _system = engine.GetOrAddSystem<PhysicsSystem>();
         _system.AddCollider(this);
+        engine.GetOrAddSystem<PointerOverColliders>();
     }
 
     internal override void EngineDisable() => _system?.RemoveCollider(this);

@@ -31,6 +31,9 @@ internal sealed class Contacts3D
     private readonly List<Collision> _records = new();
     private int _stamp, _nextId, _recordsUsed;
 
+    /// <summary>The registered 3D colliders, for pointer tests.</summary>
+    public List<Collider> Colliders => _colliders;
+
     public void Add(Collider c)
     {
         if (c._id == 0) c._id = ++_nextId;
