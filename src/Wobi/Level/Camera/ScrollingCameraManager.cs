@@ -15,7 +15,7 @@ public partial class ScrollingCameraManager : Singleton<ScrollingCameraManager>
     // counts as ahead of the band.
     internal const float LeadingEdgeLow = 0.39999998f;
 
-    public Signal checkpointRecoveryCompleteSignal = new();
+    [NonSerialized] public readonly Signal checkpointRecoveryCompleteSignal = new();
     public CameraPathAnimator? m_initialCameraPath;
     public float m_debugCameraSeekPosition;
     public GameObject? m_rewindCamera;
