@@ -59,9 +59,6 @@ public static class Program
         catch (Exception e) { Debug.LogWarning($"Program::Run() cannot make the data folder {dataDir}: {e.Message}"); }
         Debug.Log($"Program::Run() Wobi {Application.Version}, content {content}, data {dataDir}, seed {seed}");
 
-        // Content scenes win; the code splash only fills in while there is no splash scene file.
-        if (!SceneManager.HasScene(PlaceholderSplash.SceneName)) engine.AddSceneSource(PlaceholderSplash.Source());
-
         if (!SceneManager.HasScene(options.Scene))
         {
             Console.Error.WriteLine($"no scene named {options.Scene}");
