@@ -26,9 +26,14 @@ internal static class CloneTypes
         if (t == typeof(Transform)) return [];
         for (var c = t; c != null && c != typeof(Behaviour) && c != typeof(Component) && c != typeof(EngineObject) && c != typeof(object); c = c.BaseType)
             foreach (var f in c.GetFields(Declared))
-                if (!f.IsDefined(typeof(NonSerializedAttribute), false) && !f.IsLiteral) list.Add(f);
+                if (!f.IsDefined(typeof(NonSerializedAttribute), false) && !f.IsLiteral && !IsEngineBookkeeping(f)) list.Add(f);
         return list.ToArray();
     });
+
+    // The engine keeps its runtime state (physics bodies, registrations, cached layouts) in internal
+    // fields; a copy gets its own when it comes to life instead of sharing the original's.
+    private static bool IsEngineBookkeeping(FieldInfo f) =>
+        f.IsAssembly && f.DeclaringType?.Assembly == typeof(Component).Assembly;
 
     /// <summary>Every instance field of a data class or struct, base classes included.</summary>
     public static FieldInfo[] DataFields(Type type) => DataFieldCache.GetOrAdd(type, static t =>

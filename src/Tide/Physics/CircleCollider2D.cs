@@ -1,0 +1,11 @@
+namespace Tide;
+
+/// <summary>A circle collider of <see cref="Radius"/> around the offset; see <see cref="Collider2D"/>.</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    private float _radius = 0.5f;
+
+    public float Radius { get => _radius; set { if (_radius != value) { _radius = Math.Max(0f, value); ShapeChanged(); } } }
+
+    internal override void BuildShapes(ShapeBuilder builder) => builder.Circle(Offset, _radius);
+}

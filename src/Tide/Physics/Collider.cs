@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Tide;
+
+/// <summary>
+/// A 3D collider. 3D physics is only contact detection: each physics step the enabled 3D colliders
+/// are tested for overlap, and a pair that starts to overlap (with a <see cref="Rigidbody"/> on at
+/// least one side) reports <c>OnTriggerEnter</c> (either is a trigger) or <c>OnCollisionEnter</c>
+/// to the behaviours on both objects, after the step.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    internal int _id;
+    internal bool _registered;
+
+    public bool IsTrigger { get; set; }
+
+    /// <summary>Centre of the shape in the object's own space.</summary>
+    public Vector3 Center { get; set; }
+
+    public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>(true);
+
+    /// <summary>World-space bounding box (used for the broad test and by box shapes).</summary>
+    internal abstract void GetWorldBounds(out Vector3 min, out Vector3 max);
+
+    internal override void EngineEnable()
+    {
+        var engine = Engine.RequireCurrent();
+        engine.GetOrAddSystem<PhysicsSystem>().Contacts3D.Add(this);
+        engine.GetOrAddSystem<PointerOverColliders>();
+    }
+
+    internal override void EngineDisable() => Engine.Current?.GetSystem<PhysicsSystem>()?.Contacts3D.Remove(this);
+}
