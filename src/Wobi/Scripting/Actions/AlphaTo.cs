@@ -9,7 +9,8 @@ namespace Quiver;
 /// </summary>
 public class AlphaTo : IAction
 {
-    protected Tween? _tween;
+    private protected readonly ActionTween _tween = new();
+    private protected bool _running;
     protected Transform? _transform;
     protected Renderer? _renderer;
     protected CanvasGroup? _canvasGroup;
@@ -41,22 +42,23 @@ public class AlphaTo : IAction
 
     public float Update(float dt, GameObject actor)
     {
-        if (_tween == null)
+        if (!_running)
         {
             float? start = Begin(actor);
             if (start == null) return 0f;
-            _tween = new Tween(start.Value, _to, _seconds, _easing);
+            _tween.Start(start.Value, _to, _seconds, _easing);
+            _running = true;
         }
         else if (!TargetAlive())
         {
-            _tween = null;
+            _running = false;
             return 0f;
         }
 
         Apply(Mathf.Clamp01(_tween.Update(dt)));
         if (!_tween.IsComplete()) return -1f;
         float elapsed = _tween.elapsed;
-        _tween = null;
+        _running = false;
         return ActionTime.Used(dt, elapsed, _seconds);
     }
 

@@ -7,7 +7,8 @@ namespace Quiver;
 /// </summary>
 public class AnimateTo : IAction
 {
-    protected Tween? _tween;
+    private protected readonly ActionTween _tween = new();
+    private protected bool _running;
     protected AnimatedFloat? _value;
     protected float _to;
     protected float _seconds;
@@ -34,10 +35,11 @@ public class AnimateTo : IAction
             Debug.LogWarning($"{GetType().Name}::Update() no value to animate");
             return 0f;
         }
-        if (_tween == null)
+        if (!_running)
         {
             float from = value._;
-            _tween = new Tween(from, Destination(from), _seconds, _easing);
+            _tween.Start(from, Destination(from), _seconds, _easing);
+            _running = true;
             value.behavior = _tween;
             value.Update(dt);
         }
@@ -45,7 +47,7 @@ public class AnimateTo : IAction
 
         // Done, or replaced by another behaviour or a direct set.
         float elapsed = _tween.elapsed;
-        _tween = null;
+        _running = false;
         return elapsed > _seconds ? MathF.Max(0f, dt - (elapsed - _seconds)) : 0f;
     }
 }

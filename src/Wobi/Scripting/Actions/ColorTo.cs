@@ -6,7 +6,8 @@ namespace Quiver;
 /// </summary>
 public class ColorTo : IAction
 {
-    protected Tween? _tween;
+    private protected readonly ActionTween _tween = new();
+    private protected bool _running;
     protected Color _from;
     protected Color _to;
     protected float _seconds;
@@ -27,7 +28,11 @@ public class ColorTo : IAction
 
     public float Update(float dt, GameObject actor)
     {
-        _tween ??= new Tween(0f, 1f, _seconds, _easing);
+        if (!_running)
+        {
+            _tween.Start(0f, 1f, _seconds, _easing);
+            _running = true;
+        }
         float t = Mathf.Clamp01(_tween.Update(dt));
         var deliver = _updateDelegate;
         if (deliver != null)
@@ -40,7 +45,7 @@ public class ColorTo : IAction
         }
         if (!_tween.IsComplete()) return -1f;
         float elapsed = _tween.elapsed;
-        _tween = null;
+        _running = false;
         return ActionTime.Used(dt, elapsed, _seconds);
     }
 }

@@ -11,8 +11,10 @@ public class MoveTo : IAction
     protected Action<float, float, float>? _applyPosition;
     protected Func<Vector2>? _initPosition;
     protected bool _useLocal;
-    protected Tween? _tweenX;
-    protected Tween? _tweenY;
+    private protected readonly ActionTween _tweenX = new();
+    private protected readonly ActionTween _tweenY = new();
+    // Tweens held: a run is under way.
+    private protected bool _running;
     protected float _x;
     protected float _y;
     protected float _seconds;
@@ -58,7 +60,7 @@ public class MoveTo : IAction
 
     public float Update(float dt, GameObject actor)
     {
-        if (_tweenX == null || _tweenY == null)
+        if (!_running)
         {
             if (!_hasTarget && actor != null) BindTransform(actor.Transform);
             if (!TargetAlive())
@@ -68,13 +70,14 @@ public class MoveTo : IAction
             }
             var start = _initPosition!();
             var to = Destination(start);
-            _tweenX = new Tween(start.X, to.X, _seconds, _easingX);
-            _tweenY = new Tween(start.Y, to.Y, _seconds, _easingY ?? _easingX);
+            _tweenX.Start(start.X, to.X, _seconds, _easingX);
+            _tweenY.Start(start.Y, to.Y, _seconds, _easingY ?? _easingX);
+            _running = true;
         }
         else if (!TargetAlive())
         {
             // Destroyed mid-way: the move simply ends.
-            _tweenX = _tweenY = null;
+            _running = false;
             return 0f;
         }
 
@@ -84,7 +87,7 @@ public class MoveTo : IAction
         if (!_tweenX.IsComplete() || !_tweenY.IsComplete()) return -1f;
 
         float elapsed = MathF.Max(_tweenX.elapsed, _tweenY.elapsed);
-        _tweenX = _tweenY = null;
+        _running = false;
         return ActionTime.Used(dt, elapsed, _seconds);
     }
 

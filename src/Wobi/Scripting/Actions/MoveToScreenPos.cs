@@ -10,7 +10,8 @@ public class MoveToScreenPos : IAction
 {
     private const float Depth = 10f;
 
-    protected Tween? _tweenPercent;
+    private protected readonly ActionTween _tweenPercent = new();
+    private protected bool _running;
     protected Vector3 _startPosition;
     protected Transform? _transform;
     protected float _x;
@@ -33,7 +34,7 @@ public class MoveToScreenPos : IAction
 
     public float Update(float dt, GameObject actor)
     {
-        if (_tweenPercent == null)
+        if (!_running)
         {
             if (_transform is null && actor != null) _transform = actor.Transform;
             if (_transform == null)
@@ -42,11 +43,12 @@ public class MoveToScreenPos : IAction
                 return 0f;
             }
             _startPosition = _transform.Position;
-            _tweenPercent = new Tween(0f, 1f, _seconds, _ease);
+            _tweenPercent.Start(0f, 1f, _seconds, _ease);
+            _running = true;
         }
         else if (_transform == null)
         {
-            _tweenPercent = null;
+            _running = false;
             return 0f;
         }
 
@@ -55,7 +57,7 @@ public class MoveToScreenPos : IAction
         if (camera == null)
         {
             Debug.LogWarning("MoveToScreenPos::Update() there is no main camera to place the screen point; the move ends");
-            _tweenPercent = null;
+            _running = false;
             return 0f;
         }
         var target = camera.ScreenToWorldPoint(_x, _y, Depth);
@@ -65,7 +67,7 @@ public class MoveToScreenPos : IAction
 
         if (!_tweenPercent.IsComplete()) return -1f;
         float elapsed = _tweenPercent.elapsed;
-        _tweenPercent = null;
+        _running = false;
         return ActionTime.Used(dt, elapsed, _seconds);
     }
 }

@@ -10,7 +10,8 @@ public class RotateTo : IAction
 {
     protected Action<float>? _ApplyRotation;
     protected Func<float>? _InitialRotation;
-    protected Tween? _tween;
+    private protected readonly ActionTween _tween = new();
+    private protected bool _running;
     protected float _destination;
     protected float _seconds;
     protected EaseFunction? _easing;
@@ -46,7 +47,7 @@ public class RotateTo : IAction
 
     public float Update(float dt, GameObject actor)
     {
-        if (_tween == null)
+        if (!_running)
         {
             if (!_hasTarget && actor != null) BindTransform(actor.Transform);
             if (!TargetAlive())
@@ -54,18 +55,19 @@ public class RotateTo : IAction
                 Debug.LogWarning("RotateTo::Update() the object to turn is gone; nothing turns");
                 return 0f;
             }
-            _tween = new Tween(_InitialRotation!(), _destination, _seconds, _easing);
+            _tween.Start(_InitialRotation!(), _destination, _seconds, _easing);
+            _running = true;
         }
         else if (!TargetAlive())
         {
-            _tween = null;
+            _running = false;
             return 0f;
         }
 
         _ApplyRotation!(_tween.Update(dt));
         if (!_tween.IsComplete()) return -1f;
         float elapsed = _tween.elapsed;
-        _tween = null;
+        _running = false;
         return ActionTime.Used(dt, elapsed, _seconds);
     }
 

@@ -8,8 +8,10 @@ namespace Quiver;
 public class ScaleTo : IAction
 {
     protected Transform? _transform;
-    protected Tween? _tweenX;
-    protected Tween? _tweenY;
+    private protected readonly ActionTween _tweenX = new();
+    private protected readonly ActionTween _tweenY = new();
+    // Tweens held: a run is under way.
+    private protected bool _running;
     protected float _scaleX;
     protected float _scaleY;
     protected float _seconds;
@@ -34,7 +36,7 @@ public class ScaleTo : IAction
 
     public float Update(float dt, GameObject actor)
     {
-        if (_tweenX == null || _tweenY == null)
+        if (!_running)
         {
             if (_transform is null && actor != null) _transform = actor.Transform;
             if (_transform == null)
@@ -43,12 +45,13 @@ public class ScaleTo : IAction
                 return 0f;
             }
             var s = _transform.LocalScale;
-            _tweenX = new Tween(s.X, _scaleX, _seconds, _easingX);
-            _tweenY = new Tween(s.Y, _scaleY, _seconds, _easingY ?? _easingX);
+            _tweenX.Start(s.X, _scaleX, _seconds, _easingX);
+            _tweenY.Start(s.Y, _scaleY, _seconds, _easingY ?? _easingX);
+            _running = true;
         }
         else if (_transform == null)
         {
-            _tweenX = _tweenY = null;
+            _running = false;
             return 0f;
         }
 
@@ -58,7 +61,7 @@ public class ScaleTo : IAction
         if (!_tweenX.IsComplete() || !_tweenY.IsComplete()) return -1f;
 
         float elapsed = MathF.Max(_tweenX.elapsed, _tweenY.elapsed);
-        _tweenX = _tweenY = null;
+        _running = false;
         return ActionTime.Used(dt, elapsed, _seconds);
     }
 }
