@@ -84,6 +84,13 @@ public sealed class ContentSystem : EngineSystem
             if (t == null && !quiet) Debug.LogWarning($"Resources::Load() {why}");
             return t;
         }
+        if (type == typeof(Sprite))
+        {
+            // Sprites are art: their resource path is the path under content/art ("props/duck.svg").
+            if (!_resources.TryGetValue((type, path), out var sprite))
+                _resources[(type, path)] = sprite = quiet && !ArtExists(path) ? null : Sprite.Load(path);
+            return sprite;
+        }
         if (!Resources.TryGetLoader(type, out var loader))
         {
             if (!quiet) Debug.LogWarning($"Resources::Load() nothing loads resources of type {type.Name}");
@@ -157,6 +164,12 @@ public sealed class ContentSystem : EngineSystem
         }
         names.Sort(StringComparer.Ordinal);
         return names;
+    }
+
+    private bool ArtExists(string path)
+    {
+        var file = ContentPaths.Combine(Path.Combine(ContentRoot, "art"), path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) ? path : path + ".svg", "");
+        return file != null && File.Exists(file);
     }
 
     /// <summary>Forgets cached templates and resources (they load again on next use).</summary>

@@ -27,7 +27,7 @@ public static class Resources
 
     public static bool CanLoad(Type type)
     {
-        if (type == typeof(GameObject)) return true;
+        if (type == typeof(GameObject) || type == typeof(Sprite)) return true;
         lock (Gate) return Loaders.ContainsKey(type);
     }
 

@@ -9,8 +9,10 @@ namespace Tide;
 /// and again after the points or width change. At Start, if <see cref="CreateCollider"/> is still
 /// on, the terrain asks <see cref="ColliderFactory"/> (registered by the physics layer) for its
 /// collider; a component that wants to build its own areas switches it off in its Awake.
+/// While <see cref="DrawsMesh"/> is on, the strip is drawn by a <see cref="Tide.MeshRenderer"/> on
+/// the same object (see PathTerrain.Drawing.cs).
 /// </summary>
-public sealed class PathTerrain : Behaviour
+public sealed partial class PathTerrain : Behaviour
 {
     private readonly List<Vector2> _points = new();
     private readonly List<Vector2> _outline = new();
@@ -59,6 +61,7 @@ public sealed class PathTerrain : Behaviour
     protected override void Start()
     {
         EnsureBuilt();
+        SyncMesh();
         if (!CreateCollider || Collider != null) return;
         if (ColliderFactory == null)
         {
@@ -74,6 +77,7 @@ public sealed class PathTerrain : Behaviour
     {
         _dirty = false;
         BuildStrip();
+        _shapeVersion++;
         try { Rebuilt?.Invoke(this); }
         catch (Exception e) { Debug.LogError($"PathTerrain::Rebuild() {Name} handler threw {e.GetType().Name}: {e.Message}"); }
     }

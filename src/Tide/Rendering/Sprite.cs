@@ -56,7 +56,7 @@ public sealed class Sprite
     /// pivot in the drawing itself. A missing or unreadable file, or a path that leaves the art
     /// folder, logs an error and gives null.
     /// </summary>
-    // TODO: register with Resources (sprite references in scenes and templates) once it lands on main.
+    // Scenes and templates reach this through Resources.Load<Sprite>(artPath) and {"resource": artPath}.
     public static Sprite? Load(string artPath, float pixelsPerUnit = DefaultPixelsPerUnit, Vector2? pivot = null)
     {
         string? relative = ArtPaths.Normalize(artPath);

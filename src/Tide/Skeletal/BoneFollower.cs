@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tide;
 
 /// <summary>
-/// Holds its object on a bone of a <see cref="SkeletonAnimation"/> (by default the first one in its
+/// Holds its object on a bone of a <see cref="SkeletonComponent"/> (an animation or an animator-driven skeleton) (by default the first one in its
 /// parents): after the animations are posed, in LateUpdate, it moves there and, with
 /// <see cref="FollowRotation"/>, turns with the bone about z.
 /// </summary>
@@ -13,7 +13,7 @@ public sealed class BoneFollower : Behaviour
     private Skeleton? _boneOf;
     private bool _warned;
 
-    public SkeletonAnimation? SkeletonAnimation { get; set; }
+    public SkeletonComponent? SkeletonAnimation { get; set; }
     public string BoneName { get; set; } = "";
     public bool FollowRotation { get; set; } = true;
     /// <summary>Keep the object's own z instead of the skeleton's.</summary>
@@ -24,7 +24,7 @@ public sealed class BoneFollower : Behaviour
     /// <summary>Moves the object onto the bone now.</summary>
     public void Follow()
     {
-        var anim = SkeletonAnimation ??= GetComponentInParent<SkeletonAnimation>(true);
+        var anim = SkeletonAnimation ??= GetComponentInParent<SkeletonComponent>(true);
         if (anim == null || anim.Skeleton == null) return;
         if (_bone == null || !ReferenceEquals(_boneOf, anim.Skeleton) || _bone.Name != BoneName)
         {

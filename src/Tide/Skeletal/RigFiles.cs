@@ -54,11 +54,19 @@ internal static class RigFiles
                     at.X = AnimationFiles.Num(a.Value, "x", 0f);
                     at.Y = AnimationFiles.Num(a.Value, "y", 0f);
                     at.Rotation = AnimationFiles.Num(a.Value, "rotation", 0f);
+                    at.ScaleX = AnimationFiles.Num(a.Value, "scaleX", 1f);
+                    at.ScaleY = AnimationFiles.Num(a.Value, "scaleY", 1f);
                 }
         if (root.TryGetProperty("animations", out var anims) && anims.ValueKind == JsonValueKind.Object)
             foreach (var a in anims.EnumerateObject())
             {
                 var anim = rig.AddAnimation(a.Name, AnimationFiles.Num(a.Value, "duration", -1f));
+                if (a.Value.TryGetProperty("slots", out var slots) && slots.ValueKind == JsonValueKind.Object)
+                    foreach (var s in slots.EnumerateObject())
+                    {
+                        var tl = anim.Slot(s.Name) ?? throw new FormatException($"the animation {a.Name} keys the unknown slot {s.Name}");
+                        foreach (var k in AnimationFiles.Array(s.Value, "attachment")) AttachmentKey(tl, k);
+                    }
                 if (!a.Value.TryGetProperty("bones", out var bones) || bones.ValueKind != JsonValueKind.Object) continue;
                 foreach (var b in bones.EnumerateObject())
                 {
@@ -69,6 +77,15 @@ internal static class RigFiles
                 }
             }
         return rig;
+    }
+
+    /// <summary>An attachment key is [time, "name"] or [time, null] for showing nothing.</summary>
+    private static void AttachmentKey(SlotTimeline tl, JsonElement k)
+    {
+        if (k.ValueKind != JsonValueKind.Array || k.GetArrayLength() != 2 || k[0].ValueKind != JsonValueKind.Number
+            || k[1].ValueKind is not (JsonValueKind.String or JsonValueKind.Null))
+            throw new FormatException("attachment keys are [time, \"name\"] or [time, null]");
+        tl.AddAttachment(k[0].GetSingle(), k[1].ValueKind == JsonValueKind.Null ? null : k[1].GetString());
     }
 
     private static float[] Nums(JsonElement k)

@@ -4,7 +4,7 @@ namespace Tide;
 public sealed class Skeleton
 {
     internal readonly Bone[] BoneArray;
-    private readonly Slot[] _slots;
+    internal readonly Slot[] SlotArray;
 
     public Skeleton(SkeletonData data)
     {
@@ -15,14 +15,14 @@ public sealed class Skeleton
             var bd = data.Bones[i];
             BoneArray[i] = new Bone(bd, bd.Parent >= 0 ? BoneArray[bd.Parent] : null);
         }
-        _slots = new Slot[data.Slots.Count];
-        for (int i = 0; i < _slots.Length; i++) _slots[i] = new Slot(this, data.Slots[i], BoneArray[data.Slots[i].Bone]);
+        SlotArray = new Slot[data.Slots.Count];
+        for (int i = 0; i < SlotArray.Length; i++) SlotArray[i] = new Slot(this, data.Slots[i], BoneArray[data.Slots[i].Bone]);
         UpdateWorldTransform();
     }
 
     public SkeletonData Data { get; }
     public IReadOnlyList<Bone> Bones => BoneArray;
-    public IReadOnlyList<Slot> Slots => _slots;
+    public IReadOnlyList<Slot> Slots => SlotArray;
 
     public Bone? FindBone(string name)
     {
@@ -32,7 +32,7 @@ public sealed class Skeleton
 
     public Slot? FindSlot(string name)
     {
-        foreach (var s in _slots) if (s.Data.Name == name) return s;
+        foreach (var s in SlotArray) if (s.Data.Name == name) return s;
         return null;
     }
 
@@ -40,7 +40,7 @@ public sealed class Skeleton
 
     public void SetBonesToSetupPose() { foreach (var b in BoneArray) b.SetToSetupPose(); }
 
-    public void SetSlotsToSetupPose() { foreach (var s in _slots) s.SetToSetupPose(); }
+    public void SetSlotsToSetupPose() { foreach (var s in SlotArray) s.SetToSetupPose(); }
 
     /// <summary>Recomputes every bone's world placement, parents first.</summary>
     public void UpdateWorldTransform()

@@ -1,55 +1,21 @@
 namespace Tide;
 
 /// <summary>
-/// Plays rig animations on its object: owns a <see cref="Skeleton"/> made from <see cref="SkeletonData"/>
-/// (or <see cref="RigPath"/>) and its <see cref="AnimationState"/>. Advanced in the Animate phase by
-/// <see cref="AnimationSystem"/> on scaled frame time × <see cref="TimeScale"/> while active and enabled;
-/// disabled, it stands still. Drawing the slots' sprites is the renderer's business.
+/// Plays rig animations on its object by name, on tracks: owns the <see cref="AnimationState"/> of
+/// its <see cref="SkeletonComponent.Skeleton"/>. Advanced in the Animate phase by
+/// <see cref="AnimationSystem"/> on scaled frame time × <see cref="SkeletonComponent.TimeScale"/>
+/// while active and enabled; disabled, it stands still (and is still drawn by its
+/// <see cref="SkeletonRenderer"/>).
 /// </summary>
-public sealed class SkeletonAnimation : Behaviour
+public sealed class SkeletonAnimation : SkeletonComponent
 {
-    private SkeletonData? _data;
-    private string? _rigPath;
-    private AnimationSystem? _system;
     private bool _startingApplied;
 
-    public SkeletonData? SkeletonData
-    {
-        get => _data;
-        set
-        {
-            if (ReferenceEquals(_data, value)) return;
-            _data = value;
-            Skeleton = value == null ? null : new Skeleton(value);
-            AnimationState = value == null ? null : new AnimationState(value);
-            _startingApplied = false;
-            if (IsActiveAndEnabled) ApplyStartingAnimation();
-        }
-    }
-
-    /// <summary>Content path of a rig file, e.g. "skeletal/Crab.rig.json"; loads it at once.</summary>
-    public string? RigPath
-    {
-        get => _rigPath;
-        set
-        {
-            _rigPath = value;
-            SkeletonData = string.IsNullOrEmpty(value) ? null : SkeletonData.Load(value);
-        }
-    }
-
-    public Skeleton? Skeleton { get; private set; }
     public AnimationState? AnimationState { get; private set; }
 
     /// <summary>Played on track 0 when the component first runs, if set.</summary>
     public string? StartingAnimation { get; set; }
     public bool StartingLoop { get; set; } = true;
-
-    public float TimeScale { get; set; } = 1f;
-    public bool UseUnscaledTime { get; set; }
-
-    /// <summary>Lets a material override take the place of the rig's own material when drawn.</summary>
-    public bool UseMaterialOverride { get; set; }
 
     /// <summary>Advances the animation by seconds at once and poses the skeleton (works while disabled too).</summary>
     public void Update(float deltaSeconds)
@@ -68,7 +34,14 @@ public sealed class SkeletonAnimation : Behaviour
         Skeleton.UpdateWorldTransform();
     }
 
-    internal void Advance(float dt)
+    private protected override void RigChanged()
+    {
+        AnimationState = SkeletonData == null ? null : new AnimationState(SkeletonData);
+        _startingApplied = false;
+        if (IsActiveAndEnabled) ApplyStartingAnimation();
+    }
+
+    internal override void Advance(float dt)
     {
         if (IsActiveAndEnabled) Update(dt);
     }
@@ -83,14 +56,7 @@ public sealed class SkeletonAnimation : Behaviour
 
     internal override void EngineEnable()
     {
-        _system = Engine.Current?.GetOrAddSystem<AnimationSystem>();
-        _system?.Register(this);
+        base.EngineEnable();
         ApplyStartingAnimation();
-    }
-
-    internal override void EngineDisable()
-    {
-        _system?.Unregister(this);
-        _system = null;
     }
 }

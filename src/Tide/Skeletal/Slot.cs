@@ -1,6 +1,6 @@
 namespace Tide;
 
-/// <summary>A slot of one skeleton: which attachment it shows now.</summary>
+/// <summary>A slot of one skeleton: which attachment it shows now, and its tint.</summary>
 public sealed class Slot
 {
     private readonly Skeleton _skeleton;
@@ -13,6 +13,9 @@ public sealed class Slot
 
     /// <summary>The attachment shown, or null for none.</summary>
     public SkeletonAttachment? Attachment { get; set; }
+
+    /// <summary>Tint of what the slot shows, alpha included.</summary>
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Shows the named attachment (looked up in the rig); null or "" shows nothing. False and a warning when unknown.</summary>
     public bool SetAttachment(string? name)
@@ -28,6 +31,9 @@ public sealed class Slot
         return true;
     }
 
-    public void SetToSetupPose() =>
+    public void SetToSetupPose()
+    {
         Attachment = Data.Attachment == null ? null : _skeleton.Data.FindAttachment(Data.Name, Data.Attachment);
+        Color = Color.White;
+    }
 }
