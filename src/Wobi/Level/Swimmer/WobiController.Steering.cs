@@ -80,7 +80,7 @@ public partial class WobiController
         float slow = m_speed / 10f;
         if (s < slow && IsMoving)
         {
-            if (_wobiYAxisPivot != null) Tweens.RotateX(_wobiYAxisPivot.GameObject, 0f, TURN_SECONDS).SetEase(EaseType.OutExpo);
+            if (_wobiYAxisPivot != null) Tweens.RotateX(_wobiYAxisPivot.GameObject, Nearest(_wobiYAxisPivot.LocalEulerAngles.X, 0f), TURN_SECONDS).SetEase(EaseType.OutExpo);
             IsMoving = false;
             return;
         }
@@ -96,7 +96,7 @@ public partial class WobiController
             if (IsFacingRight)
             {
                 IsFacingRight = false;
-                if (_wobiYAxisPivot != null) Tweens.RotateY(_wobiYAxisPivot.GameObject, -90f, TURN_SECONDS).SetEase(EaseType.OutExpo);
+                if (_wobiYAxisPivot != null) Tweens.RotateY(_wobiYAxisPivot.GameObject, Nearest(_wobiYAxisPivot.LocalEulerAngles.Y, -90f), TURN_SECONDS).SetEase(EaseType.OutExpo);
             }
             if (IsMoving) SetPitch(MathF.Atan(v.Y / v.X) * Mathf.Rad2Deg);
         }
@@ -105,7 +105,7 @@ public partial class WobiController
             if (!IsFacingRight)
             {
                 IsFacingRight = true;
-                if (_wobiYAxisPivot != null) Tweens.RotateY(_wobiYAxisPivot.GameObject, 90f, TURN_SECONDS).SetEase(EaseType.OutExpo);
+                if (_wobiYAxisPivot != null) Tweens.RotateY(_wobiYAxisPivot.GameObject, Nearest(_wobiYAxisPivot.LocalEulerAngles.Y, 90f), TURN_SECONDS).SetEase(EaseType.OutExpo);
             }
             if (IsMoving) SetPitch(-MathF.Atan(v.Y / MathF.Abs(v.X)) * Mathf.Rad2Deg);
         }
@@ -139,9 +139,9 @@ public partial class WobiController
         IsFacingRight = faceRight;
         IsMoving = isMoving;
         if (_wobiYAxisPivot != null)
-            _resetRotationTweenYID = Tweens.RotateY(_wobiYAxisPivot.GameObject, faceRight ? 90f : 270f, rotateDuration).SetEase(EaseType.OutExpo).Id;
+            _resetRotationTweenYID = Tweens.RotateY(_wobiYAxisPivot.GameObject, Nearest(_wobiYAxisPivot.LocalEulerAngles.Y, faceRight ? 90f : 270f), rotateDuration).SetEase(EaseType.OutExpo).Id;
         if (_wobiModelPivot != null)
-            _resetRotationTweenXID = Tweens.RotateX(_wobiModelPivot.GameObject, 0f, rotateDuration).SetEase(EaseType.OutExpo)
+            _resetRotationTweenXID = Tweens.RotateX(_wobiModelPivot.GameObject, Nearest(_wobiModelPivot.LocalEulerAngles.X, 0f), rotateDuration).SetEase(EaseType.OutExpo)
                 .SetOnComplete(_onResetRotationComplete).Id;
         else
             ResetRotationComplete();
@@ -159,5 +159,17 @@ public partial class WobiController
         Tweens.Cancel(_resetRotationTweenXID);
         Tweens.Cancel(_resetRotationTweenYID);
         ResetRotationComplete();
+    }
+
+    /// <summary>
+    /// The same angle as <paramref name="target"/>, moved by whole turns to lie nearest the current
+    /// reading. Angles read back in 0-360, and a tween runs between the plain numbers, so a nose
+    /// pitched to -30 (read as 330) tweened to 0 would otherwise spin almost a full circle.
+    /// </summary>
+    private static float Nearest(float current, float target)
+    {
+        float d = target - current;
+        d -= MathF.Round(d / 360f) * 360f;
+        return current + d;
     }
 }
