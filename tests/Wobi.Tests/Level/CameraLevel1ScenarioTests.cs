@@ -28,10 +28,7 @@ public class CameraLevel1ScenarioTests
         Assert.NotNull(end);
 
         // The entrance: the fish is in and steerable, the first touch sets the camera off.
-        bool touched = game.RunUntil(() => fish.firstTouchComplete, 10f);
-        if (!touched) foreach (var line in game.Log()) _out.WriteLine(line);
-        _out.WriteLine($"fish active {fish.GameObject.ActiveInHierarchy} controlled {fish.isUserControlled}");
-        Assert.True(touched, "the autopilot never touched the screen");
+        Assert.True(game.RunUntil(() => fish.firstTouchComplete, 10f), "the autopilot never touched the screen");
         Assert.True(game.RunUntil(() => cameras.m_currentlyPlayingPath != null && cameras.m_currentlyPlayingPath.IsPlaying, 2f));
 
         // Past the first checkpoint, then off the trailing edge on purpose.
@@ -45,7 +42,7 @@ public class CameraLevel1ScenarioTests
         // The rewind: the fish is back on the checkpoint, the path stands still, ten bubbles are gone.
         Assert.Equal(checkpoint.wobiPosition.X, fish.Transform.Position.X, 1);
         Assert.Equal(Math.Max(0, scoreBefore - 10), score.score);
-        var rewind = GameObject.Find("RewindCamera");
+        var rewind = cameras.m_rewindCamera;
         Assert.True(rewind != null && rewind.ActiveInHierarchy, "the rewind overlay is not showing");
         float standing = cameras.m_currentlyPlayingPath!.Percentage;
         game.RunSeconds(2f);
