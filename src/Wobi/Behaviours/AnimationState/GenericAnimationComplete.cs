@@ -1,0 +1,16 @@
+using Quiver;
+
+/// <summary>
+/// Turns animation key-frame events into signals: the clip calls <see cref="aniTrigger"/> or
+/// <see cref="aniComplete"/> (on the animator's object, during the Animate phase) and listeners hear
+/// <see cref="aniTriggerSignal"/> or <see cref="aniCompleteSignal"/>.
+/// </summary>
+public class GenericAnimationComplete : Behaviour
+{
+    public Signal aniTriggerSignal = new();
+    public Signal aniCompleteSignal = new();
+
+    public void aniTrigger() => aniTriggerSignal.Emit();
+
+    public void aniComplete() => aniCompleteSignal.Emit();
+}

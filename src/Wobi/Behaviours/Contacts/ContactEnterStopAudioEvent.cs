@@ -1,0 +1,13 @@
+/// <summary>Stops each listed audio event on a valid 2D contact (see <see cref="ContactEnterBase"/>).</summary>
+public class ContactEnterStopAudioEvent : ContactEnterBase
+{
+    public string[]? m_audioEventNames;
+
+    protected override void ValidContactOccurredHandler(GameObject other)
+    {
+        base.ValidContactOccurredHandler(other);
+        if (m_audioEventNames == null) return;
+        for (int i = 0; i < m_audioEventNames.Length; i++)
+            AudioEvents.Post(m_audioEventNames[i], AudioEventAction.Stop);
+    }
+}
