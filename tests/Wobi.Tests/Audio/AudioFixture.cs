@@ -10,7 +10,7 @@ internal static class AudioFixture
     public const string B = "DX/Test/B"; // 0.3 s
     public const string C = "DX/Test/C"; // 0.2 s
 
-    public static Engine NewEngine(bool realContent = false)
+    public static Engine NewEngine(bool realContent = false, bool withManager = true)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -26,7 +26,7 @@ internal static class AudioFixture
             bank.Add(Line(C, 0.2f));
             engine.GetOrAddSystem<AudioSystem>().Bank = bank;
         }
-        new GameObject("AudioManager").AddComponent<AudioEventManager>();
+        if (withManager) new GameObject("AudioManager").AddComponent<AudioEventManager>();
         return engine;
     }
 
