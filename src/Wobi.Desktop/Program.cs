@@ -59,8 +59,13 @@ public static class Program
         catch (Exception e) { Debug.LogWarning($"Program::Run() cannot make the data folder {dataDir}: {e.Message}"); }
         Debug.Log($"Program::Run() Wobi {Application.Version}, content {content}, data {dataDir}, seed {seed}");
 
-        // Content scenes win; the code splash only fills in while there is no splash scene file.
-        if (!SceneManager.HasScene(PlaceholderSplash.SceneName)) engine.AddSceneSource(PlaceholderSplash.Source());
+        // Headless and screenshot runs step fixed frames as fast as they can; their wall clock follows
+        // those frames so the splash's three seconds end on the same frame every run.
+        if (options.Headless || options.ScreenshotPath != null)
+        {
+            var started = DateTime.UtcNow;
+            engine.SetWallClock(() => started + TimeSpan.FromSeconds(Time.RealtimeSinceStartup));
+        }
 
         if (!SceneManager.HasScene(options.Scene))
         {

@@ -30,10 +30,21 @@ internal static class CloneTypes
         return list.ToArray();
     });
 
-    // The engine keeps its runtime state (physics bodies, registrations, cached layouts) in internal
-    // fields; a copy gets its own when it comes to life instead of sharing the original's.
-    private static bool IsEngineBookkeeping(FieldInfo f) =>
-        f.IsAssembly && f.DeclaringType?.Assembly == typeof(Component).Assembly;
+    // What a copy takes over. The engine keeps its runtime state (physics bodies, registrations,
+    // cached layouts) in internal fields; a copy gets its own when it comes to life. Game components
+    // hand over their designer values (public or [SerializeField] fields) but not their live
+    // machinery: read-only fields and game objects that are neither data nor engine objects
+    // (signals, observable values, running actions) start fresh in the copy, as its constructor
+    // made them, so copies never hear or drive each other.
+    private static bool IsEngineBookkeeping(FieldInfo f)
+    {
+        if (f.DeclaringType?.Assembly == typeof(Component).Assembly) return f.IsAssembly;
+        if (f.IsInitOnly) return true;
+        if (!f.IsPublic && !f.IsDefined(typeof(SerializeFieldAttribute), true)) return true;
+        var t = f.FieldType;
+        return !t.IsValueType && !IsFramework(t) && !typeof(EngineObject).IsAssignableFrom(t)
+            && !t.IsInterface && !t.IsAbstract && KindOf(t) == CloneKind.Shared;
+    }
 
     /// <summary>Every instance field of a data class or struct, base classes included.</summary>
     public static FieldInfo[] DataFields(Type type) => DataFieldCache.GetOrAdd(type, static t =>

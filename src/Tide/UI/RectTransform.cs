@@ -21,6 +21,7 @@ public sealed class RectTransform : Component
     private Vector2 _anchoredPosition;
     private bool _anchoredDirty = true;
     private Vector3 _lastLocal;
+    private Vector2 _lastReference;
 
     /// <summary>Screen-pixel placement from the last layout: pixel = Matrix × local point.</summary>
     internal Matrix3x2 ScreenMatrix = Matrix3x2.Identity;
@@ -91,7 +92,15 @@ public sealed class RectTransform : Component
         {
             _anchoredPosition = new Vector2(local.X, local.Y) - reference;
         }
+        else if (reference != _lastReference)
+        {
+            // The anchors, the pivot or the parent's box changed (a slider moving its fill and
+            // handle): the element stays where it is relative to its anchors.
+            local = new Vector3(reference + _anchoredPosition, local.Z);
+            t.LocalPosition = local;
+        }
         _lastLocal = local;
+        _lastReference = reference;
     }
 
     public void SetSizeWithCurrentAnchors(int axis, float size)

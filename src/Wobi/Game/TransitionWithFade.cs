@@ -1,43 +1,57 @@
-// PLACEHOLDER until the scene transitions land: loads the scene after the fade time without
-// drawing the overlay. The transitions' own file replaces this one.
-/// <summary>Scene change after a fade (placeholder: no overlay yet). Waits on game time.</summary>
+/// <summary>
+/// The game's scene change: covers the screen with a colour over a time, asks the loading scene
+/// for the target, and uncovers the screen over the same time. Lives on its own "Fade" object that
+/// survives the scene change; its waits run on game time, so they stand still at time scale 0.
+/// </summary>
 public class TransitionWithFade : Behaviour
 {
-    private static bool _isLoading;
-    private string _scene = "";
-    private float _duration;
+    public const string FadeObjectName = "Fade";
 
+    private static bool _isLoading;
+
+    private string _sceneName = "";
+    private Color _startColor;
+    private Color _fadeColor;
+    private float _duration;
+    private CameraFade? _fade;
+
+    static TransitionWithFade() => Engine.EngineStarting += () => _isLoading = false;
+
+    /// <summary>True from the start of a transition until it has finished.</summary>
     public static bool isLoading => _isLoading;
 
-    static TransitionWithFade()
-    {
-        Engine.EngineStarting += static () => _isLoading = false;
-    }
-
+    /// <summary>Runs a fade transition to a scene. Callers that must not start two check <see cref="isLoading"/> first.</summary>
     public static void transitionWithFade(string sSceneName, Color startColor, Color fadeColor, float nDuration)
     {
-        if (Engine.Current == null) return;
-        var go = new GameObject("Fade");
-        var t = go.AddComponent<TransitionWithFade>();
-        t._scene = sSceneName;
-        t._duration = nDuration;
+        var go = new GameObject(FadeObjectName);
+        var fade = go.AddComponent<CameraFade>();
+        var transition = go.AddComponent<TransitionWithFade>();
+        transition._sceneName = sSceneName;
+        transition._startColor = startColor;
+        transition._fadeColor = fadeColor;
+        transition._duration = nDuration;
+        transition._fade = fade;
         DontDestroyOnLoad(go);
-        t.StartCoroutine(t.Run());
+        transition.StartCoroutine(transition.Run());
     }
 
     private IEnumerator Run()
     {
-        bool first = !_isLoading;
         _isLoading = true;
+        _fade!.SetScreenOverlayColor(_startColor);
+        _fade.StartFade(_fadeColor, _duration);
         yield return new WaitForSeconds(_duration);
-        if (first)
-        {
-            if (SceneManager.HasScene(_scene)) SceneManager.LoadScene(_scene);
-            else Debug.LogError("TransitionWithFade::transitionWithFade() there is no scene " + _scene);
-        }
+
+        Preloader.Goto(_sceneName);
         yield return null;
+
+        _fade.StartFade(_startColor, _duration);
         yield return new WaitForSeconds(_duration);
-        if (first) _isLoading = false;
+
+        _isLoading = false;
         Destroy(GameObject);
     }
+
+    // A transition cut short (the engine shutting down) must not leave the flag up for the next run.
+    protected override void OnDestroy() => _isLoading = false;
 }

@@ -1,0 +1,63 @@
+namespace Tide;
+
+/// <summary>
+/// The two-button alert the game asks the player with (the phone's native dialog; on the desktop a
+/// panel drawn in the window, in front of every canvas). It is modal: the shade under it takes the
+/// pointer, and the arrows move only between its buttons. The answer comes once, through the
+/// callback, on the main thread, from the UI's frame work, which runs on real time, so it answers
+/// while the game's time scale is 0 (the title screen stops time while it asks).
+/// Answers: <see cref="FirstButton"/> (−2, "yes") for the first label, <see cref="SecondButton"/>
+/// (−1) for the second label and for "Cancel" (Escape, the back key).
+/// </summary>
+public static class AlertDialog
+{
+    public const int FirstButton = -2;
+    public const int SecondButton = -1;
+
+    private static AlertDialogView? _open;
+    private static Engine? _openIn;
+
+    /// <summary>How the panel looks; change it before showing.</summary>
+    public static AlertDialogStyle Style { get; set; } = new();
+
+    /// <summary>Whether a dialog is waiting for an answer in the running engine.</summary>
+    public static bool IsOpen => _open != null && ReferenceEquals(_openIn, Engine.Current) && _open.IsWaiting;
+
+    /// <summary>
+    /// Opens the dialog. The second button is selected at first, so a stray Enter takes the harmless
+    /// answer. An empty second label leaves one button. Returns false (and logs) when no engine runs or a
+    /// dialog is already open; that request is dropped and its callback never called.
+    /// </summary>
+    public static bool Show(string? title, string? message, string? firstLabel, string? secondLabel, Action<int>? callback)
+    {
+        var engine = Engine.Current;
+        if (engine == null)
+        {
+            Debug.LogWarning("AlertDialog::Show() no engine is running; the dialog is not shown");
+            return false;
+        }
+        if (IsOpen)
+        {
+            Debug.Log($"AlertDialog::Show() a dialog is already open; \"{title}\" is not shown");
+            return false;
+        }
+        var root = new GameObject("AlertDialog");
+        EngineObject.DontDestroyOnLoad(root);
+        var view = root.AddComponent<AlertDialogView>();
+        view.Build(Style, title ?? "", message ?? "", string.IsNullOrEmpty(firstLabel) ? "OK" : firstLabel, secondLabel ?? "", callback);
+        _open = view;
+        _openIn = engine;
+        return true;
+    }
+
+    /// <summary>Closes an open dialog as if its second button had been chosen.</summary>
+    public static void Dismiss()
+    {
+        if (IsOpen) _open!.Answer(SecondButton);
+    }
+
+    internal static void Closed(AlertDialogView view)
+    {
+        if (ReferenceEquals(_open, view)) _open = null;
+    }
+}
