@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
     public float? ScreenshotAt { get; private set; }
     public bool ShowHelp { get; private set; }
+    public LevelManager.LevelDebugOptions? DebugOption { get; private set; }
+    public bool Autoplay { get; private set; }
 
     public const string Usage = """
         Usage: Wobi.Desktop [options]
@@ -33,6 +35,10 @@ public sealed class DesktopOptions
           --headless --frames N run N frames of 1/60 s without a window, then exit
           --screenshot FILE --at SECONDS
                                 run until SECONDS of game time, write the frame to FILE (PNG), exit
+          --debug-option NAME   start the level with a developer entry: SkipIntro,
+                                TestFlexibleSpawn, TestPropMoment1, TestPropMoment2,
+                                TestLevelOutro (or DebugDisabled)
+          --autoplay            let the autopilot steer the fish (demos, long checks)
           --help                show this help
         """;
 
@@ -61,6 +67,15 @@ public sealed class DesktopOptions
                 case "--windowed": if (!SetScreenMode(o, false, ref error)) return null; break;
                 case "--fullscreen": if (!SetScreenMode(o, true, ref error)) return null; break;
                 case "--headless": o.Headless = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--debug-option":
+                {
+                    var v = Value();
+                    if (!LevelDeveloperStart.TryParseOption(v, out var option))
+                        return Fail($"--debug-option must be one of {string.Join(", ", LevelDeveloperStart.OptionNames)} (got \"{v}\")", out error);
+                    o.DebugOption = option;
+                    break;
+                }
                 case "--scene":
                 {
                     var v = Value();

@@ -73,6 +73,9 @@ public static class Program
             return 1;
         }
         engine.LoadSceneNow(options.Scene);
+        // The level script clears its option when created; set it now, before its game manager reads it next frame.
+        if (options.DebugOption is { } debugOption) LevelDeveloperStart.ApplyDebugOption(debugOption);
+        if (options.Autoplay) WobiAutopilot.Attach(engine);
 
         if (options.Headless) return RunHeadless(engine, options.Frames ?? 1);
 

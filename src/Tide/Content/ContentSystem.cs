@@ -15,7 +15,15 @@ public sealed class ContentSystem : EngineSystem
     public ContentReport Report { get; } = new();
 
     /// <summary>The content folder (absolute), from <see cref="EngineOptions.ContentRoot"/>.</summary>
-    public string ContentRoot => _root ??= Path.GetFullPath(Engine.Options.ContentRoot);
+    public string ContentRoot => _root ??= OpenRoot();
+
+    private string OpenRoot()
+    {
+        var root = Path.GetFullPath(Engine.Options.ContentRoot);
+        // Files name their layers, so the project's layer names come first.
+        LayerTable.Load(root);
+        return root;
+    }
 
     public string ScenesFolder => Path.Combine(ContentRoot, "scenes");
 

@@ -7,8 +7,6 @@ public static class GameBoot
 {
     public static Engine CreateEngine(EngineOptions options)
     {
-        // Layer names first: the content files name their layers.
-        ProjectLayers.Apply();
         var engine = new Engine(options);
         engine.AddSceneSource(new ContentSceneSource());
         return engine;

@@ -1,7 +1,6 @@
 /// <summary>
-/// The game's named layers, in one table: scene and template files name layers ("Character") and
-/// the physics layer rules use the same indices. Applied when the game boots an engine; naming is
-/// idempotent, so applying it again is harmless.
+/// The game's layer indices, for code; their names come from content/layers.json, which the
+/// engine reads before any scene or template, so files and code agree.
 /// </summary>
 public static class ProjectLayers
 {
@@ -12,20 +11,4 @@ public static class ProjectLayers
     public const int Prop = 12;
     public const int Trigger = 13;
     public const int Parallax = 14;
-
-    private static readonly (int Index, string Name)[] Table =
-    [
-        (Character, "Character"),
-        (Environment, "Environment"),
-        (Collectable, "Collectable"),
-        (Enemy, "Enemy"),
-        (Prop, "Prop"),
-        (Trigger, "Trigger"),
-        (Parallax, "Parallax"),
-    ];
-
-    public static void Apply()
-    {
-        foreach (var (index, name) in Table) LayerMask.SetLayerName(index, name);
-    }
 }

@@ -9,7 +9,7 @@ public class EmitSignalOnStateTag : Behaviour
 {
     public string m_tagName = "EmitSignal";
     public int m_layerIndex;
-    public Signal stateTagSignal = new();
+    [NonSerialized] public Signal stateTagSignal = new();
 
     private Animator? _animator;
 

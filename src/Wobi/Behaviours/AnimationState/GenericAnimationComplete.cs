@@ -7,8 +7,9 @@ using Quiver;
 /// </summary>
 public class GenericAnimationComplete : Behaviour
 {
-    public Signal aniTriggerSignal = new();
-    public Signal aniCompleteSignal = new();
+    // Runtime state: every copy of a template makes its own signals, so copies never hear each other.
+    [NonSerialized] public Signal aniTriggerSignal = new();
+    [NonSerialized] public Signal aniCompleteSignal = new();
 
     public void aniTrigger() => aniTriggerSignal.Emit();
 

@@ -8,8 +8,8 @@ using Quiver;
 /// </summary>
 public class ContactEnter3DEmitSignal : Behaviour
 {
-    public Signal<Collision> collisionSignal = new();
-    public Signal<Collider> triggerSignal = new();
+    [NonSerialized] public Signal<Collision> collisionSignal = new();
+    [NonSerialized] public Signal<Collider> triggerSignal = new();
     public string[]? m_validTags;
     public bool m_testCollisions = true;
     public bool m_testTriggers = true;

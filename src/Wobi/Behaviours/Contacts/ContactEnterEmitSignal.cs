@@ -10,8 +10,9 @@ using Quiver;
 /// </summary>
 public class ContactEnterEmitSignal : Behaviour
 {
-    public Signal<Collision2D> collisionSignal = new();
-    public Signal<GameObject> triggerSignal = new();
+    // Runtime state: every copy of a template makes its own signals, so copies never hear each other.
+    [NonSerialized] public Signal<Collision2D> collisionSignal = new();
+    [NonSerialized] public Signal<GameObject> triggerSignal = new();
     public string[]? m_validTags;
     public bool m_testCollisions = true;
     public bool m_testTriggers = true;

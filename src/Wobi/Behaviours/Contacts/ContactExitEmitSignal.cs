@@ -7,8 +7,8 @@ using Quiver;
 /// </summary>
 public class ContactExitEmitSignal : Behaviour
 {
-    public Signal<Collision2D> collisionSignal = new();
-    public Signal<GameObject> triggerSignal = new();
+    [NonSerialized] public Signal<Collision2D> collisionSignal = new();
+    [NonSerialized] public Signal<GameObject> triggerSignal = new();
     public string[]? m_validTags;
     public bool m_testCollisions = true;
     public bool m_testTriggers = true;

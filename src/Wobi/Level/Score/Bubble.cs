@@ -16,7 +16,7 @@ public class Bubble : Behaviour
 
     protected Animator? _anim;
     private GenericAnimationComplete? _aniComplete;
-    private SignalConnection? _popEndConnection;
+    [NonSerialized] private SignalConnection? _popEndConnection;
     private Action? _onPopEnd;
     private bool _collected;
 

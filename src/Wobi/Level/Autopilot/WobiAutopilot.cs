@@ -1,0 +1,212 @@
+/// <summary>
+/// Plays a scrolling level the way a child does: after a moment it puts a finger on the screen
+/// and keeps it just ahead of the fish, on the nearest bubbles in the direction the camera
+/// travels, steering round rocks ("Environment") it sees coming and keeping the fish inside the
+/// frame. <see cref="m_fallOnPurpose"/> lets the fish drop off the trailing edge instead (a death,
+/// for checks of the rewind). Decides in LateUpdate, after the camera has moved, for the next
+/// frame's input; one per engine, surviving scene changes. Allocates nothing per frame.
+/// </summary>
+public sealed class WobiAutopilot : Behaviour
+{
+    public float m_reactionDelay = 0.6f;
+    public float m_pointerFollowSpeed = 10f;
+    public float m_rockProbeDistance = 3.2f;
+    public float m_fishRadius = 0.45f;
+    public float m_releaseDistance = 0.35f;
+    public bool m_fallOnPurpose;
+
+    private static readonly float[] DodgeAngles = [25f, -25f, 50f, -50f, 80f, -80f, 115f, -115f];
+
+    private AutopilotInputSource? _input;
+    private WobiController? _fish;
+    private Camera? _camera;
+    private Bubble[] _bubbles = [];
+    private float _controlledFor;
+    private Vector2 _pointer;
+    private bool _pointerSet;
+    private int _rockMask;
+
+    /// <summary>The bubble the fish is heading for, if any.</summary>
+    public Bubble? currentGoal { get; private set; }
+
+    /// <summary>Makes the autopilot for an engine (once) and plugs it into the input.</summary>
+    public static WobiAutopilot Attach(Engine engine)
+    {
+        var existing = FindObjectOfType<WobiAutopilot>(true);
+        if (existing != null) return existing;
+        var go = new GameObject("Autopilot");
+        DontDestroyOnLoad(go);
+        var pilot = go.AddComponent<WobiAutopilot>();
+        pilot._input = AutopilotInputSource.Install(engine);
+        return pilot;
+    }
+
+    protected override void Awake()
+    {
+        // Rays look for scenery only: the fish's own layer and the UI are left out.
+        _rockMask = ~0;
+        int character = LayerMask.NameToLayer("Character");
+        if (character >= 0) _rockMask &= ~(1 << character);
+        int ui = LayerMask.NameToLayer("UI");
+        if (ui >= 0) _rockMask &= ~(1 << ui);
+    }
+
+    protected override void LateUpdate()
+    {
+        var engine = Engine.Current;
+        if (engine == null) return;
+        // The window installs its own devices when it opens: wrap whatever is there now.
+        _input = AutopilotInputSource.Install(engine);
+
+        if (!FindLevel())
+        {
+            _input.Steering = false;
+            return;
+        }
+        var fish = _fish!;
+        if (!fish.GameObject.ActiveInHierarchy || !fish.isUserControlled)
+        {
+            _controlledFor = 0f;
+            _input.Steering = false;
+            return;
+        }
+        _controlledFor += Time.DeltaTime;
+        if (_controlledFor < m_reactionDelay)
+        {
+            _input.Steering = false;
+            return;
+        }
+
+        var fishPos = fish.Transform.Position;
+        var goal = m_fallOnPurpose ? FallGoal(fishPos) : ChooseGoal(fishPos);
+        var steer = AvoidRocks(fishPos, goal);
+
+        var screen = _camera!.WorldToScreenPoint(new Vector3(steer.X, steer.Y, fishPos.Z));
+        var wanted = new Vector2(screen.X, screen.Y);
+        if (!_pointerSet) { _pointer = wanted; _pointerSet = true; }
+        _pointer = Vector2.Lerp(_pointer, wanted, Mathf.Clamp01(Time.DeltaTime * m_pointerFollowSpeed));
+        _input.Pointer = _pointer;
+        // A child lifts the finger once the fish is where it points; before the first touch the
+        // fish does not move, so keep pressing until the level has started.
+        bool arrived = Vector2.Distance(new Vector2(fishPos.X, fishPos.Y), goal) < m_releaseDistance;
+        _input.Steering = !fish.firstTouchComplete || !arrived || m_fallOnPurpose;
+    }
+
+    private bool FindLevel()
+    {
+        if (_fish == null)
+        {
+            _fish = FindObjectOfType<WobiController>(true);
+            _bubbles = _fish != null ? FindObjectsOfType<Bubble>(true) : [];
+            _pointerSet = false;
+        }
+        if (_camera == null) _camera = Camera.Main;
+        return _fish != null && _camera != null;
+    }
+
+    private Vector2 TravelDirection()
+    {
+        var follower = WobiCameraController.Instance;
+        var d = follower != null ? new Vector2(follower.m_moveDirection.X, follower.m_moveDirection.Y) : Vector2.Zero;
+        return d.LengthSquared() > 0.01f ? Vector2.Normalize(d) : Vector2.UnitX;
+    }
+
+    private Vector2 ViewportToWorld(float x, float y, float z)
+    {
+        float depth = _camera!.WorldToViewportPoint(new Vector3(_camera.Transform.Position.X, _camera.Transform.Position.Y, z)).Z;
+        var w = _camera.ViewportToWorldPoint(x, y, depth);
+        return new Vector2(w.X, w.Y);
+    }
+
+    private Vector2 FallGoal(Vector3 fishPos)
+    {
+        var travel = TravelDirection();
+        // Straight back against the direction of travel, out past the trailing edge.
+        var back = ViewportToWorld(0.5f - travel.X * 1.2f, 0.5f - travel.Y * 1.2f, fishPos.Z);
+        return back;
+    }
+
+    private Vector2 ChooseGoal(Vector3 fishPos)
+    {
+        var travel = TravelDirection();
+        var fish2 = new Vector2(fishPos.X, fishPos.Y);
+        Bubble? best = null;
+        float bestCost = float.MaxValue;
+        for (int i = 0; i < _bubbles.Length; i++)
+        {
+            var b = _bubbles[i];
+            if (b == null || b.isCollected || !b.GameObject.ActiveInHierarchy) continue;
+            var p = b.Transform.Position;
+            var vp = _camera!.WorldToViewportPoint(p);
+            if (vp.Z <= 0f || vp.X < 0.04f || vp.X > 1.1f || vp.Y < 0.1f || vp.Y > 0.9f) continue;
+            var rel = new Vector2(p.X, p.Y) - fish2;
+            float along = Vector2.Dot(rel, travel);
+            if (along < -1.5f) continue;
+            float cost = rel.Length() + (along < 0f ? -along * 2f : 0f);
+            if (IsRockBetween(fish2, new Vector2(p.X, p.Y))) cost += 6f;
+            if (cost < bestCost) { bestCost = cost; best = b; }
+        }
+        currentGoal = best;
+        Vector2 goal;
+        if (best != null)
+        {
+            var p = best.Transform.Position;
+            goal = new Vector2(p.X, p.Y);
+        }
+        else
+        {
+            // Nothing to chase: hold the fish a little ahead of the middle of the screen.
+            goal = ViewportToWorld(0.5f + travel.X * 0.1f, 0.5f + travel.Y * 0.1f, fishPos.Z);
+        }
+        // Never lead the fish out of the frame.
+        var low = ViewportToWorld(0.12f, 0.14f, fishPos.Z);
+        var high = ViewportToWorld(0.85f, 0.86f, fishPos.Z);
+        return Vector2.Clamp(goal, Vector2.Min(low, high), Vector2.Max(low, high));
+    }
+
+    private bool IsRockBetween(Vector2 from, Vector2 to)
+    {
+        var d = to - from;
+        float length = d.Length();
+        if (length < 1e-3f) return false;
+        return HitsRock(from, d / length, MathF.Min(length, m_rockProbeDistance * 2f));
+    }
+
+    private Vector2 AvoidRocks(Vector3 fishPos, Vector2 goal)
+    {
+        var from = new Vector2(fishPos.X, fishPos.Y);
+        var d = goal - from;
+        float length = d.Length();
+        if (length < 1e-3f) return goal;
+        var dir = d / length;
+        float probe = MathF.Min(length, m_rockProbeDistance);
+        if (!HitsRock(from, dir, probe)) return goal;
+        for (int i = 0; i < DodgeAngles.Length; i++)
+        {
+            var turned = Rotate(dir, DodgeAngles[i]);
+            if (!HitsRock(from, turned, m_rockProbeDistance)) return from + turned * m_rockProbeDistance;
+        }
+        // Boxed in: back off the way we came.
+        return from - dir * m_rockProbeDistance;
+    }
+
+    /// <summary>Three rays, the fish's width apart, so a rock the centre line misses still counts.</summary>
+    private bool HitsRock(Vector2 from, Vector2 dir, float distance)
+    {
+        var side = new Vector2(-dir.Y, dir.X) * m_fishRadius;
+        return RayHitsRock(from, dir, distance) || RayHitsRock(from + side, dir, distance) || RayHitsRock(from - side, dir, distance);
+    }
+
+    private bool RayHitsRock(Vector2 from, Vector2 dir, float distance)
+    {
+        var hit = Physics2D.Raycast(from, dir, distance, _rockMask);
+        return hit.Collider is not null && hit.Collider.GameObject.CompareTag("Environment");
+    }
+
+    private static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        float r = degrees * Mathf.Deg2Rad;
+        float c = MathF.Cos(r), s = MathF.Sin(r);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+}

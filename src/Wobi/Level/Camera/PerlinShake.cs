@@ -1,0 +1,101 @@
+/// <summary>
+/// Shakes a few objects (the camera's shake pivot) with smooth noise for a short time: full
+/// strength for the first half, then fading out, after which every object is back where it was.
+/// Runs as a timed routine on scaled frame time. Three presets (light, medium, heavy) come from
+/// the scene as (duration, speed, magnitude).
+/// </summary>
+public class PerlinShake : Behaviour
+{
+    public Vector3[] m_shakeDefinitons = [];
+    public float m_duration = 0.5f;
+    public float m_speed = 4f;
+    public float m_magnitude = 0.2f;
+    public GameObject[] m_objectsToShake = [];
+    public bool m_testShake;
+    public Vector3[] m_originalPositions = [];
+
+    private Coroutine? _shake;
+    private bool _shaking;
+
+    /// <summary>True while a shake runs.</summary>
+    public bool IsShaking => _shaking;
+
+    protected override void Update()
+    {
+        if (!m_testShake) return;
+        m_testShake = false;
+        PlayShake();
+    }
+
+    public void PlayShake()
+    {
+        StopRunningShake();
+        _shake = StartCoroutine(Shake());
+    }
+
+    public void PlayShake(int definitionIndex)
+    {
+        if (m_shakeDefinitons == null || (uint)definitionIndex >= (uint)m_shakeDefinitons.Length)
+        {
+            Debug.LogWarning("PerlinShake::PlayShake() there is no shake definition " + definitionIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) + "; using the current values");
+            PlayShake();
+            return;
+        }
+        var d = m_shakeDefinitons[definitionIndex];
+        PlayShake(d.X, d.Y, d.Z);
+    }
+
+    public void PlayShake(float duration, float speed, float magnitude)
+    {
+        m_duration = duration;
+        m_speed = speed;
+        m_magnitude = magnitude;
+        PlayShake();
+    }
+
+    /// <summary>Noise mapped from [−1, 1] to [0, 1].</summary>
+    internal static float Noise01(float x, float y, float z) => (SimplexNoise.Noise(x, y, z) + 1f) * 0.5f;
+
+    private IEnumerator Shake()
+    {
+        _shaking = true;
+        var objects = m_objectsToShake ?? [];
+        if (m_originalPositions == null || m_originalPositions.Length != objects.Length) m_originalPositions = new Vector3[objects.Length];
+        for (int i = 0; i < objects.Length; i++)
+            if (objects[i] != null) m_originalPositions[i] = objects[i].Transform.LocalPosition;
+
+        float elapsed = 0f;
+        float start = Random.Range(-1000f, 1000f);
+        while (elapsed < m_duration)
+        {
+            elapsed += Time.DeltaTime;
+            float p = m_duration > 0f ? elapsed / m_duration : 1f;
+            float damper = 1f - Mathf.Clamp01(2f * p - 1f);
+            float a = start + m_speed * p;
+            float dx = (2f * Noise01(a, 0f, 0f) - 1f) * m_magnitude * damper;
+            float dy = (2f * Noise01(0f, a, 0f) - 1f) * m_magnitude * damper;
+            for (int i = 0; i < objects.Length; i++)
+                if (objects[i] != null) objects[i].Transform.LocalPosition = new Vector3(dx, dy, m_originalPositions[i].Z);
+            yield return null;
+        }
+        Restore();
+    }
+
+    private void StopRunningShake()
+    {
+        if (!_shaking) return;
+        StopCoroutine(_shake);
+        _shake = null;
+        // A shake cut short would otherwise leave the view off-centre and be remembered as home.
+        Restore();
+    }
+
+    private void Restore()
+    {
+        _shaking = false;
+        var objects = m_objectsToShake ?? [];
+        int n = Math.Min(objects.Length, m_originalPositions?.Length ?? 0);
+        for (int i = 0; i < n; i++)
+            if (objects[i] != null) objects[i].Transform.LocalPosition = m_originalPositions![i];
+    }
+}
