@@ -3,41 +3,6 @@ using Tide;
 
 namespace Wobi.Tests.Story;
 
-/// <summary>A level script that records the end-of-level calls instead of playing cutscenes.</summary>
-public sealed class RecordingLevel : LevelManager
-{
-    public readonly List<string> Calls = new();
-    public int OutroStep = -1;
-    public int ExitStep = -1;
-    public Func<int>? StepClock;
-
-    // No fish hiding or outro set-up: the fixtures build only what a test needs.
-    protected override void SetUpLevel()
-    {
-    }
-
-    public override void PlayPropOutro()
-    {
-        Calls.Add("PlayPropOutro");
-        if (StepClock != null) OutroStep = StepClock();
-        base.PlayPropOutro();
-    }
-
-    public override void WobiLevelExitCompleteHandler()
-    {
-        Calls.Add("WobiLevelExitCompleteHandler");
-        if (StepClock != null) ExitStep = StepClock();
-    }
-}
-
-/// <summary>Counts physics steps, so a test can tell on which step something happened.</summary>
-public sealed class StepCounter : Behaviour
-{
-    public int Steps;
-
-    protected override void FixedUpdate() => Steps++;
-}
-
 /// <summary>
 /// A level without a scene file: the root with the game manager and a recording level script (its
 /// start routine has run, so the level script is known to the manager), and, when asked, the fish

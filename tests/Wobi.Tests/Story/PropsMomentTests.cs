@@ -4,14 +4,6 @@ using PropType = PropManager.PropType;
 
 namespace Wobi.Tests.Story;
 
-/// <summary>A moment that records when its second trigger fires.</summary>
-public sealed class RecordingMoment : PropMoment
-{
-    public int SecondTriggers;
-
-    public override void SecondTriggerActivatedHandler(GameObject other) => SecondTriggers++;
-}
-
 public class PropsMomentTests
 {
     private static (T moment, ContactEnterEmitSignal trigger, ContactEnterEmitSignal second) MakeMoment<T>(bool withSecondTrigger = true) where T : PropMoment, new()
