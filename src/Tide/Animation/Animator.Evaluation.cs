@@ -4,7 +4,7 @@ namespace Tide;
 public sealed partial class Animator
 {
     private const int MaxEventPassesPerStep = 64;
-    private int _evaluating;
+    [NonSerialized] private int _evaluating;
 
     private bool Alive => !_destroyed && IsActiveAndEnabled;
 

@@ -70,10 +70,21 @@ public sealed partial class Animator
         }
     }
 
-    /// <summary>Children may have been added or removed while the object was off: bind clips afresh.</summary>
-    private void ClearBindings()
+    /// <summary>
+    /// Children may have been added or removed while the object was off: bind every state's clip
+    /// afresh now, as the object comes on (while the scene loads, for most), rather than when a state
+    /// first plays, so a bubble's pop in the middle of a level costs no allocation.
+    /// </summary>
+    private void RebindAll()
     {
-        foreach (var l in _layers) Array.Clear(l.Bindings);
+        if (_c == null) return;
+        for (int li = 0; li < _layers.Length; li++)
+        {
+            var states = _c.Layers[li].States;
+            var bindings = _layers[li].Bindings;
+            for (int s = 0; s < states.Length; s++)
+                bindings[s] = states[s].Clip is { } clip ? ClipBinding.Bind(clip, GameObject) : null;
+        }
     }
 
     private bool ValidLayer(int layer, string method)

@@ -13,12 +13,13 @@ public sealed partial class Animator : Behaviour
 {
     private AnimatorController? _controller;
     private string? _controllerPath;
-    private CompiledController? _c;
-    private AnimatorParameterValue[] _params = [];
-    private AnimatorLayerState[] _layers = [];
+    // Live state, built per animator from its controller; a copy builds its own.
+    [NonSerialized] private CompiledController? _c;
+    [NonSerialized] private AnimatorParameterValue[] _params = [];
+    [NonSerialized] private AnimatorLayerState[] _layers = [];
     private Dictionary<string, (AnimatorParameterType Type, float Value)>? _pending;
-    private bool _resetOnEnable;
-    private AnimationSystem? _system;
+    [NonSerialized] private bool _resetOnEnable;
+    [NonSerialized] private AnimationSystem? _system;
 
     /// <summary>Playback speed multiplier (0 pauses).</summary>
     public float Speed { get; set; } = 1f;
@@ -176,7 +177,7 @@ public sealed partial class Animator : Behaviour
         _system?.Register(this);
         EnsureReady();
         if (_resetOnEnable) { _resetOnEnable = false; ResetLayers(); }
-        ClearBindings();
+        RebindAll();
     }
 
     internal override void EngineDisable()

@@ -67,7 +67,7 @@ internal sealed class Lifecycle
         {
             c._awoken = true;
             c.EngineAwake();
-            Guard(c, "Awake", c.InvokeAwake);
+            Run(c, Hook.Awake);
             if (c._destroyed || !go.ActiveInHierarchy) return;
         }
         bool shouldEnable = objectActive && c.SelfEnabled && !c._destroyPending;
@@ -84,7 +84,7 @@ internal sealed class Lifecycle
             Register(b);
             if (!b._started && !b._startPending) { b._startPending = true; _pendingStarts.Add(b); }
         }
-        Guard(c, "OnEnable", c.InvokeEnable);
+        Run(c, Hook.OnEnable);
     }
 
     private void Disable(Component c)
@@ -92,7 +92,7 @@ internal sealed class Lifecycle
         c._enabledCalled = false;
         c.EngineDisable();
         if (c is Behaviour b) Unregister(b);
-        Guard(c, "OnDisable", c.InvokeDisable);
+        Run(c, Hook.OnDisable);
     }
 
     private void Register(Behaviour b)
@@ -125,7 +125,7 @@ internal sealed class Lifecycle
             if (!b.IsActiveAndEnabled) { _pendingStarts[write++] = b; continue; }
             b._startPending = false;
             b._started = true;
-            Guard(b, "Start", b.InvokeStart);
+            Run(b, Hook.Start);
             if (b._destroyed || !b.IsActiveAndEnabled) continue;
             System.Collections.IEnumerator? routine = null;
             Guard(b, "Start", () => routine = b.InvokeStartRoutine());
@@ -196,7 +196,7 @@ internal sealed class Lifecycle
             if (c._awoken)
             {
                 c.EngineDestroy();
-                Guard(c, "OnDestroy", c.InvokeDestroy);
+                Run(c, Hook.OnDestroy);
             }
             c._destroyed = true;
         }
@@ -210,7 +210,7 @@ internal sealed class Lifecycle
         if (c._awoken)
         {
             c.EngineDestroy();
-            Guard(c, "OnDestroy", c.InvokeDestroy);
+            Run(c, Hook.OnDestroy);
         }
         c._destroyed = true;
         c.GameObject._components.Remove(c);
@@ -252,6 +252,29 @@ internal sealed class Lifecycle
     {
         _pendingStarts.Clear();
         _pendingDestroys.Clear();
+    }
+
+    internal enum Hook { Awake, OnEnable, OnDisable, OnDestroy, Start }
+
+    // The common hooks go through a switch rather than a delegate, so enabling, disabling and
+    // destroying objects mid-level allocates nothing.
+    internal static void Run(Component c, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: c.InvokeAwake(); break;
+                case Hook.OnEnable: c.InvokeEnable(); break;
+                case Hook.OnDisable: c.InvokeDisable(); break;
+                case Hook.OnDestroy: c.InvokeDestroy(); break;
+                case Hook.Start: ((Behaviour)c).InvokeStart(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"{c.GetType().Name}::{hook}() threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        }
     }
 
     internal static void Guard(Component c, string hook, Action a)

@@ -3,7 +3,7 @@ namespace Tide;
 /// <summary>A pressable control: a click (pointer released over it, or "Submit" while selected) runs <see cref="OnClick"/>.</summary>
 public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
-    public UIEvent OnClick { get; } = new();
+    public UIEvent OnClick { get; set; } = new();
 
     public virtual void OnPointerClick(PointerEventData e)
     {
@@ -21,7 +21,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private bool _isOn = true;
     public Graphic? Graphic;
-    public UIEvent<bool> OnValueChanged { get; } = new();
+    public UIEvent<bool> OnValueChanged { get; set; } = new();
 
     public bool IsOn
     {

@@ -5,10 +5,11 @@ public enum EventTriggerType { Select, Deselect, Submit, PointerClick, PointerDo
 /// <summary>Runs designer-bound calls when its object is selected, submitted or clicked.</summary>
 public sealed class EventTrigger : Behaviour, ISelectHandler, IDeselectHandler, ISubmitHandler, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
 {
+    [Serializable]
     public sealed class Entry
     {
         public EventTriggerType EventId;
-        public UIEvent Callback { get; } = new();
+        public UIEvent Callback { get; set; } = new();
     }
 
     public List<Entry> Triggers = new();

@@ -10,8 +10,8 @@ public class InputField : Selectable, ISubmitHandler
     public Text? TextComponent;
     public Text? Placeholder;
     public int CharacterLimit;
-    public UIEvent<string> OnValueChanged { get; } = new();
-    public UIEvent<string> OnEndEdit { get; } = new();
+    public UIEvent<string> OnValueChanged { get; set; } = new();
+    public UIEvent<string> OnEndEdit { get; set; } = new();
 
     /// <summary>True while typing goes into this field.</summary>
     public bool IsFocused { get; private set; }

@@ -13,7 +13,7 @@ public class Slider : Selectable, IDragHandler, IMoveHandler
     public RectTransform? FillRect;
     /// <summary>Placed at the value along the track.</summary>
     public RectTransform? HandleRect;
-    public UIEvent<float> OnValueChanged { get; } = new();
+    public UIEvent<float> OnValueChanged { get; set; } = new();
 
     public float Value
     {
@@ -76,7 +76,7 @@ public class Scrollbar : Selectable, IDragHandler
 {
     private float _value;
     public float Size = 0.2f;
-    public UIEvent<float> OnValueChanged { get; } = new();
+    public UIEvent<float> OnValueChanged { get; set; } = new();
 
     public float Value
     {

@@ -29,8 +29,17 @@ public class ContactEnterBase : Behaviour
     /// <summary>A valid contact with <paramref name="other"/>; the base only notes it in the log.</summary>
     protected virtual void ValidContactOccurredHandler(GameObject other)
     {
-        Debug.Log(GetType().Name + "::ValidContactOccurredHandler() " + other.Name);
+        // The same visitor (the fish) comes again and again; keep its line instead of building it anew.
+        if (!ReferenceEquals(_lastOtherName, other.Name))
+        {
+            _lastOtherName = other.Name;
+            _lastLine = GetType().Name + "::ValidContactOccurredHandler() " + other.Name;
+        }
+        Debug.Log(_lastLine);
     }
+
+    private string? _lastOtherName;
+    private string _lastLine = "";
 
     private void Contact(GameObject other)
     {
