@@ -111,12 +111,14 @@ public class MenuFader : Behaviour
         }
     }
 
-    // A fade of no time (or a bad one) ends at once rather than dividing by zero.
+    // A fade of no time (or a bad one) ends at once rather than dividing by zero. Sums of frame
+    // times fall a hair short of whole seconds, so a fade that is all but done counts as done.
     private void Step()
     {
         _nTime = _nTimeScale > 0f && float.IsFinite(_nTimeScale)
             ? Math.Clamp(_nTime + Time.DeltaTime / _nTimeScale, 0f, 1f)
             : 1f;
+        if (_nTime > 0.9999f) _nTime = 1f;
     }
 
     private void PlayFadeSound()
