@@ -54,7 +54,11 @@ public class CastShadow : Behaviour
         // Used as returned: with no ground within reach the point is the world origin and the
         // distance 0, so the shadow shows full size there. Levels keep ground under every caster.
         _hit = Physics2D.Raycast(origin, new Vector2(0f, -1f), RayLength, m_layerMask);
-        var at = _hit.Point + offset;
+        var point = _hit.Point;
+        // Our rays pass out of a shape they start in; an object resting on (or sunk into) the
+        // ground still stands on it, so that counts as ground right here at distance 0.
+        if (!_hit && Physics2D.OverlapPoint(origin, m_layerMask) != null) point = origin;
+        var at = point + offset;
         _s!.Transform.Position = new Vector3(at.X, at.Y, 0f);
 
         s = zeroScaleDistance > 0f ? Mathf.Clamp01(1f - _hit.Distance / zeroScaleDistance) : 0f;
