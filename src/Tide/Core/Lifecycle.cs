@@ -178,15 +178,20 @@ internal sealed class Lifecycle
         t._parent = null;
     }
 
+    // Walked by index, not over a copy, so destroying a bubble mid-level allocates nothing; a hook
+    // that re-parents a child moves it out of this walk, which is what it asked for.
     private void DisableTree(GameObject go)
     {
         DisableAll(go);
-        foreach (var c in go.Transform._children.ToArray()) DisableTree(c.GameObject);
+        var children = go.Transform._children;
+        for (int i = 0; i < children.Count; i++) DisableTree(children[i].GameObject);
     }
 
     private void DestroyTree(GameObject go)
     {
-        foreach (var c in go.Transform._children.ToArray()) DestroyTree(c.GameObject);
+        var children = go.Transform._children;
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (i < children.Count) DestroyTree(children[i].GameObject);
         var comps = go._components;
         for (int i = comps.Count - 1; i >= 0; i--)
         {
