@@ -60,7 +60,10 @@ public class TitleScene : Behaviour
             Debug.LogWarning("TitleScene::RefreshPlayButton() there is no play button");
             return;
         }
-        m_btnPlay.SetActive(GlobalSettings.m_gameInfo.m_seenTitleIntro);
+        bool seen = GlobalSettings.m_gameInfo.m_seenTitleIntro;
+        m_btnPlay.SetActive(seen);
+        // Remote and keyboard players can press it with Enter at once.
+        if (seen) EventSystem.Current?.SetSelectedGameObject(m_btnPlay);
     }
 
     /// <summary>A sound switch that is off silences its bus; one that is on leaves the mixer as it is.</summary>
