@@ -34,7 +34,8 @@ public class ResultsScene : Behaviour
     private Action<float>? _meterHandler;
     private Action<float>? _scoreHandler;
 
-    // Float sums such as 0.51 + 0.25 land a hair either side of 0.76; a mark reached on paper is reached.
+    // Float sums such as 0.51 + 0.25 land a hair either side of 0.76; a mark (or a chime step) reached
+    // on paper is reached.
     private const float MarkTolerance = 1e-5f;
 
     /// <summary>The meter marks at which the badges light, lowest first.</summary>
@@ -69,6 +70,8 @@ public class ResultsScene : Behaviour
 
         m_btnHome?.OnClick.AddListener(HomeButtonClickedHandler);
         m_btnReplay?.OnClick.AddListener(ReplayButtonClickedHandler);
+        // Remote and keyboard players start on the way home and can press it with Enter at once.
+        if (m_btnHome != null) EventSystem.Current?.SetSelectedGameObject(m_btnHome.GameObject);
     }
 
     protected override void OnDestroy()
@@ -144,7 +147,7 @@ public class ResultsScene : Behaviour
             _currentStarIndex++;
         }
         if (m_progressMeter != null) SetMeterScale(value);
-        if (value - _lastProgressSFXTriggerPercent >= m_percentDeltaSFXTrigger) PlayProgressSFXChime(value);
+        if (value - _lastProgressSFXTriggerPercent >= m_percentDeltaSFXTrigger - MarkTolerance) PlayProgressSFXChime(value);
     }
 
     /// <summary>One chime of the rising meter, pitched by how full it is.</summary>
