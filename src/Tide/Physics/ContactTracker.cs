@@ -94,7 +94,10 @@ internal sealed class ContactTracker
                 _queryFixture = fixture;
                 // Our shapes are single pieces (no chains), so each fixture has one proxy.
                 if (fixture.ProxyCount == 0) continue;
-                fixture.GetAABB(out AABB box, 0);
+                // From the body's pose now, not the broad phase's copy: a fixed trigger that code
+                // moves (the screen frame riding on the camera) is not refreshed there.
+                col._body.GetTransform(out var pose);
+                fixture.Shape.ComputeAABB(out AABB box, ref pose, 0);
                 world.QueryAABB(_triggerQuery, ref box);
             }
         }

@@ -40,6 +40,7 @@ public partial class WobiController : Singleton<WobiController>
     private Transform? _wobiYAxisPivot;
     private Transform? _wobiModelPivot;
     private bool _isUserControlled = true;
+    private bool _started, _controlSetBeforeStart;
     private bool _isMouseOver;
     private bool _isShiftKeyDown;
     private bool _isInvincible;
@@ -79,12 +80,20 @@ public partial class WobiController : Singleton<WobiController>
         _onBumpRecovered = BumpRecovered;
     }
 
-    protected override void Start() => SetIsUserControlled(false);
+    // The fish starts without control. A level may hide the fish before this Start ran and give it
+    // control when it shows it again, in the same frame; the Start that then follows must not take
+    // back what the level just decided.
+    protected override void Start()
+    {
+        _started = true;
+        if (!_controlSetBeforeStart) SetIsUserControlled(false);
+    }
 
     // ---- the switches other code flips ----
 
     public void SetIsUserControlled(bool isUserControlled)
     {
+        if (!_started) _controlSetBeforeStart = true;
         _isUserControlled = isUserControlled;
         if (_anim != null) _anim.SetBool(IsUserControlledId, isUserControlled);
     }
