@@ -1,0 +1,234 @@
+using Tide;
+using Wobi.Tests.Harness;
+
+namespace Wobi.Tests.Screens;
+
+public class TitleSceneTests
+{
+    private static HeadlessGame Title(bool seenIntro, string locale = "en_US", float music = 1f, float effects = 1f, bool withMap = false) =>
+        HeadlessGame.Start("TitleScene", locale: locale, beforeLoad: engine =>
+        {
+            PlayerPrefs.SetInt("seenTitleIntro", seenIntro ? 1 : 0);
+            PlayerPrefs.SetFloat("bv", music);
+            PlayerPrefs.SetFloat("v", effects);
+            if (withMap) engine.AddSceneSource(new CodeSceneSource().Add("LevelSelectScene", _ => new GameObject("Map")));
+        });
+
+    private static void Key(HeadlessGame game, KeyCode key)
+    {
+        game.Input.KeyDown(key);
+        game.RunFrames(1);
+        game.Input.KeyUp(key);
+        game.RunFrames(1);
+    }
+
+    // Found through the screen: the engine finds inactive objects only through references.
+    private static GameObject PlayButton => FindOne<TitleScene>().m_btnPlay!;
+
+    private static GameObject Prompt => FindOne<TitleScene>().m_lowVolumePrompt!;
+
+    private static string Text(string locale, string key)
+    {
+        var path = Path.Combine(HeadlessGame.ContentRoot, "resources", "INTL", locale + ".json");
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        return doc.RootElement.GetProperty(key).GetString()!;
+    }
+
+    [Fact]
+    public void A_returning_player_gets_the_play_button_music_and_ambience_and_stays_on_the_title()
+    {
+        using var game = Title(seenIntro: true);
+        game.RunFrames(1);
+        Assert.True(PlayButton.ActiveSelf);
+        Assert.Equal(PlayButton, EventSystem.Current!.CurrentSelectedGameObject);
+        Assert.True(AudioEvents.IsActive(TitleScene.IntroMusic));
+        Assert.True(AudioEvents.IsActive(TitleScene.ReefAmbience));
+        Assert.True(AudioEvents.IsActive("DX/Hub/InitialGreeting-Long"));
+        Assert.False(GlobalSettings.m_debug);
+        Assert.False(Prompt.ActiveSelf);
+
+        game.RunSeconds(5f);
+        Assert.Equal("TitleScene", game.ActiveScene);
+        Assert.False(TransitionWithFade.isLoading);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_first_visit_hides_the_play_button_then_marks_the_intro_seen_and_fades_to_the_map()
+    {
+        using var game = Title(seenIntro: false, withMap: true);
+        game.RunFrames(1);
+        Assert.False(PlayButton.ActiveSelf);
+        game.RunSeconds(2.5f);
+        Assert.False(TransitionWithFade.isLoading);
+
+        Assert.True(game.RunUntil(() => TransitionWithFade.isLoading, 1f));
+        Assert.Equal(1, PlayerPrefs.GetInt("seenTitleIntro", 0));
+        Assert.False(AudioEvents.IsActive(TitleScene.IntroMusic));
+        Assert.True(game.RunUntil(() => game.ActiveScene == "LevelSelectScene", 5f), string.Join("\n", game.Errors));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Without_a_map_the_first_visit_logs_stays_and_offers_the_play_button_which_also_stays()
+    {
+        using var game = Title(seenIntro: false);
+        game.RunSeconds(3.5f);
+        Assert.Equal("TitleScene", game.ActiveScene);
+        Assert.False(TransitionWithFade.isLoading);
+        Assert.True(PlayButton.ActiveSelf);
+        Assert.Contains(game.Errors, m => m.StartsWith("GameIntroPlaceholder::CutsceneComplete() there is no scene \"LevelSelectScene\""));
+
+        game.Engine.Log.Clear();
+        Key(game, KeyCode.Return); // the play button is selected
+        Assert.Contains(game.Errors, m => m.StartsWith("TitleScene::PlayButtonClickedHandler() there is no scene \"LevelSelectScene\""));
+        Assert.Equal("TitleScene", game.ActiveScene);
+        Assert.False(TransitionWithFade.isLoading);
+        Assert.True(AudioEvents.IsActive(TitleScene.IntroMusic), "the music keeps playing when the way on is missing");
+    }
+
+    [Fact]
+    public void The_play_button_stops_the_intro_music_and_fades_to_the_map_in_one_second()
+    {
+        using var game = Title(seenIntro: true, withMap: true);
+        game.RunFrames(1);
+        Key(game, KeyCode.Return);
+        Assert.True(TransitionWithFade.isLoading);
+        Assert.False(AudioEvents.IsActive(TitleScene.IntroMusic));
+        Key(game, KeyCode.Return); // a second press while the fade runs starts nothing more
+        Assert.Single(FindAll(TransitionWithFade.FadeObjectName));
+
+        game.RunSeconds(0.9f);
+        Assert.Equal("TitleScene", game.ActiveScene);
+        Assert.True(game.RunUntil(() => game.ActiveScene == "LevelSelectScene", 5f));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Back_opens_the_question_and_stops_time_no_resumes_and_yes_quits()
+    {
+        using var game = Title(seenIntro: true);
+        game.RunFrames(1);
+        var title = FindOne<TitleScene>();
+
+        Key(game, KeyCode.Escape);
+        Assert.True(AlertDialog.IsOpen);
+        Assert.True(title.IsAsking);
+        Assert.Equal(0f, Time.TimeScale);
+        var dialogTitle = GameObject.Find("AlertDialog/Panel/Title")!.GetComponent<Text>()!;
+        Assert.Equal(Text("en_us", "device-quitApp-title"), dialogTitle.Value);
+        Assert.Equal(Text("en_us", "device-yesBtn"), GameObject.Find("AlertDialog/Panel/FirstButton")!.GetComponentInChildren<Text>()!.Value);
+
+        Key(game, KeyCode.Return); // "No" is selected first
+        Assert.False(AlertDialog.IsOpen);
+        Assert.False(title.IsAsking);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(game.Engine.QuitRequested);
+
+        Key(game, KeyCode.Escape);
+        Key(game, KeyCode.Escape); // back again answers "no"
+        Assert.False(AlertDialog.IsOpen);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(game.Engine.QuitRequested);
+
+        Key(game, KeyCode.Escape);
+        Key(game, KeyCode.LeftArrow);
+        Key(game, KeyCode.Return); // "Yes"
+        Assert.True(game.Engine.QuitRequested);
+        Assert.Contains("******* QUITTING APP ************", game.Log());
+    }
+
+    [Fact]
+    public void Regaining_focus_lets_time_run_again()
+    {
+        using var game = Title(seenIntro: true);
+        game.RunFrames(1);
+        Key(game, KeyCode.Escape);
+        Assert.Equal(0f, Time.TimeScale);
+        game.Engine.SetFocus(false);
+        game.RunFrames(1);
+        Assert.Equal(0f, Time.TimeScale);
+        game.Engine.SetFocus(true);
+        game.RunFrames(1);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("en_US", "en_us")]
+    [InlineData("de_DE", "de")]
+    [InlineData("fr_FR", "fr")]
+    public void Yes_is_recognised_by_its_label_in_every_language(string locale, string file)
+    {
+        using var game = Title(seenIntro: true, locale: locale);
+        game.RunFrames(1);
+        var title = FindOne<TitleScene>();
+        if (file != "en_us")
+        {
+            title.OnDialogClose("Yes");
+            Assert.False(game.Engine.QuitRequested);
+        }
+        title.OnDialogClose(Text(file, "device-noBtn"));
+        Assert.False(game.Engine.QuitRequested);
+        title.OnDialogClose(Text(file, "device-yesBtn"));
+        Assert.True(game.Engine.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 0f, 0f)]
+    [InlineData(0f, 1f, -80f, 0f)]
+    [InlineData(1f, 0f, 0f, -80f)]
+    [InlineData(0f, 0f, -80f, -80f)]
+    public void Saved_sound_switches_that_are_off_silence_their_bus(float music, float effects, float musicDb, float effectsDb)
+    {
+        using var game = Title(seenIntro: true, music: music, effects: effects);
+        game.RunFrames(1);
+        var mixer = AudioMixer.Main!;
+        Assert.True(mixer.GetFloat("MXVolume", out var mx));
+        Assert.True(mixer.GetFloat("SFXVolume", out var sfx));
+        Assert.Equal(musicDb, mx);
+        Assert.Equal(effectsDb, sfx);
+    }
+
+    [Fact]
+    public void The_quiet_sound_hint_shows_only_at_zero_device_volume()
+    {
+        using var game = Title(seenIntro: true);
+        game.RunFrames(1);
+        var title = FindOne<TitleScene>();
+        var prompt = Prompt;
+        title.ShowLowVolumePrompt(0f);
+        game.RunFrames(1);
+        Assert.True(prompt.ActiveSelf);
+        Assert.False(string.IsNullOrEmpty(prompt.GetComponentInChildren<Text>()!.Value));
+        title.ShowLowVolumePrompt(0.01f);
+        Assert.False(prompt.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_dialog_bridge_refuses_too_few_strings_and_a_second_question_and_ignores_an_answer_with_no_handler()
+    {
+        using var engine = new Engine(new EngineOptions { EchoLogToStandardError = false });
+        var plugin = new GameObject("Bridge").AddComponent<AlertDialogPlugin>();
+        int answers = 0;
+        Assert.False(plugin.showAlertDialog(["Title", "Message"], _ => answers++));
+        Assert.Contains(engine.Log.Messages(LogLevel.Error), m => m == "AlertDialogPlugin::showAlertDialog() AlertView requires at least 3 strings");
+        Assert.False(AlertDialog.IsOpen);
+
+        Assert.True(plugin.showAlertDialog(["Title", "Message", "OK"], _ => answers++));
+        Assert.False(plugin.showAlertDialog(["Again", "Message", "Yes", "No"], _ => answers += 10));
+        AlertDialog.Dismiss();
+        Assert.Equal(1, answers);
+
+        new AlertDialogPlugin.AlertViewCallback(null).onButtonTapped(AlertDialog.FirstButton);
+    }
+
+    private static T FindOne<T>() where T : Component => EngineObject.FindObjectOfType<T>()!;
+
+    private static List<GameObject> FindAll(string name)
+    {
+        var found = new List<GameObject>();
+        foreach (var t in EngineObject.FindObjectsOfType<Transform>())
+            if (t.GameObject.Name == name) found.Add(t.GameObject);
+        return found;
+    }
+}
