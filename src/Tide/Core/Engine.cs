@@ -86,6 +86,9 @@ public sealed class Engine : IDisposable
 
     public void AddSceneSource(ISceneSource source) => Scenes.AddSource(source);
 
+    /// <summary>Makes a scene unknown, whichever source has it: tests of the way a screen copes with a missing next scene.</summary>
+    public void HideScene(string name) => Scenes.Hide(name);
+
     /// <summary>Loads a scene at once (used by hosts to boot, and by tests).</summary>
     public void LoadSceneNow(string name) => Scenes.LoadNow(name);
 

@@ -20,10 +20,15 @@ internal sealed class SceneSet
 
     public void AddSource(ISceneSource source) => _sources.Insert(0, source);
 
+    private readonly HashSet<string> _hidden = new();
+
+    public void Hide(string name) => _hidden.Add(name);
+
     public bool HasScene(string name) => FindSource(name) != null;
 
     private ISceneSource? FindSource(string name)
     {
+        if (_hidden.Contains(name)) return null;
         foreach (var s in _sources) if (s.HasScene(name)) return s;
         return null;
     }

@@ -26,6 +26,7 @@ public sealed class PauseFixture : IDisposable
             .Add(LevelName, _ => Build())
             .Add(Preloader.LoadingSceneName, _ => new GameObject("Loading"));
         if (withMap) scenes.Add(PauseMenuController.MapSceneName, _ => new GameObject("Map"));
+        else Engine.HideScene(PauseMenuController.MapSceneName);
         Engine.AddSceneSource(scenes);
         Engine.LoadSceneNow(LevelName);
         configure?.Invoke(Menu);

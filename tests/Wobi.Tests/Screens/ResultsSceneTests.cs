@@ -24,6 +24,7 @@ public class ResultsSceneTests
                 engine.AddSceneSource(new CodeSceneSource()
                     .Add("LevelSelectScene", _ => new GameObject("Map"))
                     .Add("Level2Scene", _ => new GameObject("Level")));
+            else engine.HideScene("LevelSelectScene");
         });
 
     private static ResultsScene Screen => EngineObject.FindObjectOfType<ResultsScene>()!;

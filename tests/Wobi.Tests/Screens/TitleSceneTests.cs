@@ -12,6 +12,7 @@ public class TitleSceneTests
             PlayerPrefs.SetFloat("bv", music);
             PlayerPrefs.SetFloat("v", effects);
             if (withMap) engine.AddSceneSource(new CodeSceneSource().Add("LevelSelectScene", _ => new GameObject("Map")));
+            else engine.HideScene("LevelSelectScene");
         });
 
     private static void Key(HeadlessGame game, KeyCode key)
