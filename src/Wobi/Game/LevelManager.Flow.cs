@@ -18,7 +18,9 @@ public partial class LevelManager
     {
         if (m_propOutroCutscene == null)
         {
-            Debug.LogWarning("LevelManager::WobiLevelExitCompleteHandler() the level has no prop outro");
+            // Without a prop outro the level must still end for the child: go straight on.
+            Debug.LogWarning("LevelManager::WobiLevelExitCompleteHandler() the level has no prop outro; going on to the level outro");
+            PlayLevelOutro();
             return;
         }
         ActivateWithCameras(m_propOutroCutscene);

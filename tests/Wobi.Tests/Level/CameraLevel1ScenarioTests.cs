@@ -62,5 +62,9 @@ public class CameraLevel1ScenarioTests
         Assert.True(total > 100);
         Assert.True(share >= 0.26f, $"only {score.score} of {total} bubbles");
         Assert.Empty(game.Errors);
+
+        // With no outro scenes yet the level goes straight on to its results, with the stars it earned.
+        Assert.True(game.RunUntil(() => game.ActiveScene == "ResultsScene", 10f), $"still in {game.ActiveScene}");
+        Assert.True(GlobalSettings.numStarsEarned >= 2, $"{GlobalSettings.numStarsEarned} stars");
     }
 }

@@ -29,17 +29,22 @@ public class ContactEnterBase : Behaviour
     /// <summary>A valid contact with <paramref name="other"/>; the base only notes it in the log.</summary>
     protected virtual void ValidContactOccurredHandler(GameObject other)
     {
-        // The same visitor (the fish) comes again and again; keep its line instead of building it anew.
-        if (!ReferenceEquals(_lastOtherName, other.Name))
+        // The same visitor (the fish) touches one bubble after another; keep the last line made
+        // instead of building the same text for every bubble.
+        var type = GetType();
+        if (!ReferenceEquals(_lastOtherName, other.Name) || _lastType != type)
         {
             _lastOtherName = other.Name;
-            _lastLine = GetType().Name + "::ValidContactOccurredHandler() " + other.Name;
+            _lastType = type;
+            _lastLine = type.Name + "::ValidContactOccurredHandler() " + other.Name;
         }
         Debug.Log(_lastLine);
     }
 
-    private string? _lastOtherName;
-    private string _lastLine = "";
+    // Main thread only, like the rest of the game.
+    private static string? _lastOtherName;
+    private static Type? _lastType;
+    private static string _lastLine = "";
 
     private void Contact(GameObject other)
     {
