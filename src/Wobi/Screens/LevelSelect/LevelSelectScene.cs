@@ -34,6 +34,7 @@ public partial class LevelSelectScene : Disposer
     private int _currLevelIndex;
     private float _glideTarget = -1f;
     private bool _started;
+    private Button? _parentsButton;
 
     /// <summary>Index of the button last selected.</summary>
     public int CurrentLevelIndex => _currLevelIndex;
@@ -74,9 +75,19 @@ public partial class LevelSelectScene : Disposer
         }
         else Debug.LogWarning("LevelSelectScene::Start() there is no touch listener; the map cannot be swiped");
 
+        // The parents button is wired here rather than in the scene file, like the other screens' buttons.
+        _parentsButton = m_parentsBtn as Button;
+        _parentsButton?.OnClick.AddListener(GotoParentsScreen);
+
         AudioEvents.Post(ReefAmbience);
         AudioEvents.Post(MapMusic);
         _started = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        _parentsButton?.OnClick.RemoveListener(GotoParentsScreen);
+        base.OnDestroy();
     }
 
     private void FindLevelButtons()
