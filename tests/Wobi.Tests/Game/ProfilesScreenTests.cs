@@ -1,4 +1,5 @@
 using Tide;
+using Wobi.Tests.Harness;
 
 namespace Wobi.Tests.Game;
 
@@ -204,5 +205,20 @@ public class ProfilesScreenTests
         Assert.Equal(0, s.Scene.NumProfiles);
         Assert.Equal(2, s.Engine.Log.Messages(LogLevel.Warning).Count(m => m.StartsWith("ProfileSelectScene::", StringComparison.Ordinal)));
         Assert.Empty(s.Engine.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_scene_file_wires_the_screen_so_a_name_can_be_entered_and_cancelled()
+    {
+        using var game = HeadlessGame.Start("ProfileSelectScene");
+        game.RunFrames(1);
+        var screen = EngineObject.FindObjectOfType<ProfileSelectScene>()!;
+        Assert.True(PlayerPrefs.HasKey("user_3"));
+        screen.m_profiles[1]!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(screen.m_newProfileOverlay!.ActiveSelf);
+        screen.m_newProfileOverlay.Transform.Find("CancelButton")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.False(screen.m_newProfileOverlay.ActiveSelf);
+        Assert.Empty(game.Errors);
+        Assert.Empty(game.Log(LogLevel.Warning));
     }
 }
