@@ -216,7 +216,7 @@ public class ProfilesScreenTests
         Assert.True(PlayerPrefs.HasKey("user_3"));
         screen.m_profiles[1]!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.True(screen.m_newProfileOverlay!.ActiveSelf);
-        screen.m_newProfileOverlay.Transform.Find("CancelButton")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        screen.m_newPlayerCancelButton!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.False(screen.m_newProfileOverlay.ActiveSelf);
         Assert.Empty(game.Errors);
         Assert.Empty(game.Log(LogLevel.Warning));

@@ -14,6 +14,8 @@ public class ProfileSelectScene : Behaviour
     /// <summary>Carries the name's text input.</summary>
     public GameObject? m_newPlayerSelectButton;
     public GameObject? m_newPlayerDoneButton;
+    /// <summary>Optional: leaves the name entry without naming the slot.</summary>
+    public GameObject? m_newPlayerCancelButton;
     public GameObject? m_dialogText;
 
     private GameObject? _selectedProfile;
@@ -47,7 +49,8 @@ public class ProfileSelectScene : Behaviour
         updateNumProfiles();
     }
 
-    // Scene files only carry designer calls without our own wiring, so the screen binds its buttons.
+    // The screen binds its own buttons: a designer call naming a game type cannot be checked by the
+    // engine's content check, so the scene file carries none.
     private void BindButtons()
     {
         for (int i = 0; i < ProfileUser.SlotCount; i++)
@@ -56,6 +59,7 @@ public class ProfileSelectScene : Behaviour
             Click(SlotObject(i))?.AddListener(() => ProfileButtonPressed(slot));
         }
         Click(m_newPlayerDoneButton)?.AddListener(DoneButtonPressed);
+        Click(m_newPlayerCancelButton)?.AddListener(CancelButtonPressed);
         Click(m_deleteYesButton)?.AddListener(() => DeleteButtonPressed(true));
         Click(m_deleteNoButton)?.AddListener(() => DeleteButtonPressed(false));
         Click(m_deleteButton)?.AddListener(DeleteProfilePressed);
