@@ -29,7 +29,10 @@ internal static class References
             found = FindComponentByName(target, comp.GetString()!);
             if (found == null)
             {
-                ctx.Problem(ContentProblemKind.DanglingReference, path, $"\"{refPath.GetString()}\" has no {comp.GetString()}");
+                // A component type no loaded assembly knows is an unknown type (the engine's own tests
+                // read the game's files without the game's code), not a broken reference.
+                var kind = ComponentTypes.Find(comp.GetString()!) == null ? ContentProblemKind.UnknownType : ContentProblemKind.DanglingReference;
+                ctx.Problem(kind, path, $"\"{refPath.GetString()}\" has no {comp.GetString()}");
                 return false;
             }
         }
