@@ -50,9 +50,13 @@ public class Signal<T, U>
         return connection;
     }
 
-    protected void Defer(Action fn)
+    protected void Defer(Action fn) => Append(Task.Rent(fn, null, false, false));
+
+    // Adds and removals are the common deferrals (a one-shot listener leaving during its own call);
+    // they carry their connection instead of a closure, and the task nodes are reused, so they cost
+    // no allocation.
+    private void Append(Task task)
     {
-        var task = new Task(fn);
         if (_deferredTasks == null)
         {
             _deferredTasks = task;
@@ -82,7 +86,18 @@ public class Signal<T, U>
         var tasks = _deferredTasks;
         _head = head;
         _deferredTasks = null;
-        for (var task = tasks; task != null; task = task.next) task.fn();
+        for (var task = tasks; task != null;)
+        {
+            var next = task.next;
+            var fn = task.fn;
+            var connection = task.connection;
+            bool isAdd = task.isAdd, prioritize = task.prioritize;
+            Task.Return(task);
+            if (fn != null) fn();
+            else if (isAdd) ListAdd(connection!, prioritize);
+            else ListRemove(connection!);
+            task = next;
+        }
     }
 
     protected void ListAdd(SignalConnectionBase<T, U> connection, bool prioritize)
@@ -135,15 +150,38 @@ public class Signal<T, U>
     // The deferrals live in their own methods so the lambdas' captures are only allocated when
     // something really has to wait, never on the ordinary emit path.
     private void DeferEmit(T a, U b) => Defer(() => EmitImpl(a, b));
-    private void DeferAdd(SignalConnectionBase<T, U> connection, bool prioritize) => Defer(() => ListAdd(connection, prioritize));
-    private void DeferRemove(SignalConnectionBase<T, U> connection) => Defer(() => ListRemove(connection));
+    private void DeferAdd(SignalConnectionBase<T, U> connection, bool prioritize) => Append(Task.Rent(null, connection, true, prioritize));
+    private void DeferRemove(SignalConnectionBase<T, U> connection) => Append(Task.Rent(null, connection, false, false));
 
     /// <summary>One postponed operation of a dispatch.</summary>
     private sealed class Task
     {
-        public readonly Action fn;
+        public Action? fn;
+        public SignalConnectionBase<T, U>? connection;
+        public bool isAdd, prioritize;
         public Task? next;
 
-        public Task(Action fn) => this.fn = fn;
+        // Main thread only, like every signal.
+        private static Task? _free;
+
+        public static Task Rent(Action? fn, SignalConnectionBase<T, U>? connection, bool isAdd, bool prioritize)
+        {
+            var t = _free ?? new Task();
+            _free = t.next;
+            t.fn = fn;
+            t.connection = connection;
+            t.isAdd = isAdd;
+            t.prioritize = prioritize;
+            t.next = null;
+            return t;
+        }
+
+        public static void Return(Task t)
+        {
+            t.fn = null;
+            t.connection = null;
+            t.next = _free;
+            _free = t;
+        }
     }
 }

@@ -174,6 +174,35 @@ public class SignalDispatchTests
         Assert.Equal(6 * 1001, calls);
     }
 
+    [Fact]
+    public void A_one_shot_listener_leaving_during_its_own_call_costs_nothing_once_warm()
+    {
+        var plain = new Signal();
+        var typed = new Signal<string>();
+        int heard = 0;
+        Action listener = () => heard++;
+        Action<string> typedListener = _ => heard++;
+        var connections = new List<SignalConnection>();
+        for (int i = 0; i < 1001; i++)
+        {
+            connections.Add(plain.Connect(listener).Once());
+            connections.Add(typed.Connect(typedListener).Once());
+        }
+        plain.Emit();      // warms the pool of postponed operations
+        typed.Emit("pop");
+        for (int i = 0; i < 1000; i++) { plain.Connect(listener).Once(); typed.Connect(typedListener).Once(); }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        plain.Emit();
+        typed.Emit("pop");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(4002, heard);
+        Assert.False(plain.HasListeners());
+        Assert.False(typed.HasListeners());
+    }
+
     private static string Run(Action<Script> body)
     {
         var s = new Script();
