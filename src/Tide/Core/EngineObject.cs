@@ -43,11 +43,13 @@ public abstract class EngineObject
         if (obj is null || obj._destroyed) return;
         var engine = Engine.Current;
         if (engine == null) return;
-        if (delaySeconds > 0f)
-            engine.DelayedCalls.Add(delaySeconds, () => Destroy(obj), null, false);
-        else
-            engine.Lifecycle.RequestDestroy(obj);
+        if (delaySeconds > 0f) DestroyLater(engine, obj, delaySeconds);
+        else engine.Lifecycle.RequestDestroy(obj);
     }
+
+    // Kept apart so the closure is only made for a delayed destroy, not on every Destroy call.
+    private static void DestroyLater(Engine engine, EngineObject obj, float delaySeconds) =>
+        engine.DelayedCalls.Add(delaySeconds, () => Destroy(obj), null, false);
 
     /// <summary>Destroys at once, running the disabled and destroyed hooks now. Use sparingly.</summary>
     public static void DestroyImmediate(EngineObject? obj)
