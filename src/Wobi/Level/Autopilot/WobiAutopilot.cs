@@ -143,6 +143,8 @@ public sealed class WobiAutopilot : Behaviour
             float along = Vector2.Dot(rel, travel);
             if (along < -1.5f) continue;
             float cost = rel.Length() + (along < 0f ? -along * 2f : 0f);
+            // The ray only matters for a bubble that could still win; it is the costly part.
+            if (cost >= bestCost) continue;
             if (IsRockBetween(fish2, new Vector2(p.X, p.Y))) cost += 6f;
             if (cost < bestCost) { bestCost = cost; best = b; }
         }
