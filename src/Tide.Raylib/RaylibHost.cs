@@ -21,6 +21,13 @@ public sealed class RaylibHost
     /// <summary>Runs until the window closes or the game quits. Returns the process exit code.</summary>
     public int Run(Engine engine)
     {
+        // raylib cannot recover when no display answers (it fails inside InitWindow), so ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Debug.LogError("RaylibHost::Run() there is no display to open a window on (DISPLAY is not set); try --headless, or xvfb-run");
+            return 1;
+        }
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
