@@ -12,7 +12,7 @@ public class Signal
     private static readonly SignalConnectionBase DISPATCHING_SENTINEL = new(null, null);
 
     private SignalConnectionBase? _head;
-    private Task? _deferredTasks;
+    private SignalTask<SignalConnectionBase>? _deferredTasks;
 
     public Signal(Action? listener = null)
     {
@@ -48,12 +48,12 @@ public class Signal
         return connection;
     }
 
-    protected void Defer(Action fn) => Append(Task.Rent(fn, null, false, false));
+    protected void Defer(Action fn) => Append(SignalTask<SignalConnectionBase>.Rent(fn, null, false, false));
 
     // Adds and removals are the common deferrals (a one-shot listener leaving during its own call);
     // they carry their connection instead of a closure, and the task nodes are reused, so they cost
     // no allocation.
-    private void Append(Task task)
+    private void Append(SignalTask<SignalConnectionBase> task)
     {
         if (_deferredTasks == null)
         {
@@ -90,7 +90,7 @@ public class Signal
             var fn = task.fn;
             var connection = task.connection;
             bool isAdd = task.isAdd, prioritize = task.prioritize;
-            Task.Return(task);
+            SignalTask<SignalConnectionBase>.Return(task);
             if (fn != null) fn();
             else if (isAdd) ListAdd(connection!, prioritize);
             else ListRemove(connection!);
@@ -148,38 +148,6 @@ public class Signal
     // The deferrals live in their own methods so the lambdas' captures are only allocated when
     // something really has to wait, never on the ordinary emit path.
     private void DeferEmit() => Defer(EmitImpl);
-    private void DeferAdd(SignalConnectionBase connection, bool prioritize) => Append(Task.Rent(null, connection, true, prioritize));
-    private void DeferRemove(SignalConnectionBase connection) => Append(Task.Rent(null, connection, false, false));
-
-    /// <summary>One postponed operation of a dispatch.</summary>
-    private sealed class Task
-    {
-        public Action? fn;
-        public SignalConnectionBase? connection;
-        public bool isAdd, prioritize;
-        public Task? next;
-
-        // Main thread only, like every signal.
-        private static Task? _free;
-
-        public static Task Rent(Action? fn, SignalConnectionBase? connection, bool isAdd, bool prioritize)
-        {
-            var t = _free ?? new Task();
-            _free = t.next;
-            t.fn = fn;
-            t.connection = connection;
-            t.isAdd = isAdd;
-            t.prioritize = prioritize;
-            t.next = null;
-            return t;
-        }
-
-        public static void Return(Task t)
-        {
-            t.fn = null;
-            t.connection = null;
-            t.next = _free;
-            _free = t;
-        }
-    }
+    private void DeferAdd(SignalConnectionBase connection, bool prioritize) => Append(SignalTask<SignalConnectionBase>.Rent(null, connection, true, prioritize));
+    private void DeferRemove(SignalConnectionBase connection) => Append(SignalTask<SignalConnectionBase>.Rent(null, connection, false, false));
 }

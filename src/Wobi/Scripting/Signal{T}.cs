@@ -14,7 +14,7 @@ public class Signal<T>
     private static readonly SignalConnectionBase<T> DISPATCHING_SENTINEL = new(null, null);
 
     private SignalConnectionBase<T>? _head;
-    private Task? _deferredTasks;
+    private SignalTask<SignalConnectionBase<T>>? _deferredTasks;
 
     public Signal(Action<T>? listener = null)
     {
@@ -50,12 +50,12 @@ public class Signal<T>
         return connection;
     }
 
-    protected void Defer(Action fn) => Append(Task.Rent(fn, null, false, false));
+    protected void Defer(Action fn) => Append(SignalTask<SignalConnectionBase<T>>.Rent(fn, null, false, false));
 
     // Adds and removals are the common deferrals (a one-shot listener leaving during its own call);
     // they carry their connection instead of a closure, and the task nodes are reused, so they cost
     // no allocation.
-    private void Append(Task task)
+    private void Append(SignalTask<SignalConnectionBase<T>> task)
     {
         if (_deferredTasks == null)
         {
@@ -92,7 +92,7 @@ public class Signal<T>
             var fn = task.fn;
             var connection = task.connection;
             bool isAdd = task.isAdd, prioritize = task.prioritize;
-            Task.Return(task);
+            SignalTask<SignalConnectionBase<T>>.Return(task);
             if (fn != null) fn();
             else if (isAdd) ListAdd(connection!, prioritize);
             else ListRemove(connection!);
@@ -150,38 +150,6 @@ public class Signal<T>
     // The deferrals live in their own methods so the lambdas' captures are only allocated when
     // something really has to wait, never on the ordinary emit path.
     private void DeferEmit(T a) => Defer(() => EmitImpl(a));
-    private void DeferAdd(SignalConnectionBase<T> connection, bool prioritize) => Append(Task.Rent(null, connection, true, prioritize));
-    private void DeferRemove(SignalConnectionBase<T> connection) => Append(Task.Rent(null, connection, false, false));
-
-    /// <summary>One postponed operation of a dispatch.</summary>
-    private sealed class Task
-    {
-        public Action? fn;
-        public SignalConnectionBase<T>? connection;
-        public bool isAdd, prioritize;
-        public Task? next;
-
-        // Main thread only, like every signal.
-        private static Task? _free;
-
-        public static Task Rent(Action? fn, SignalConnectionBase<T>? connection, bool isAdd, bool prioritize)
-        {
-            var t = _free ?? new Task();
-            _free = t.next;
-            t.fn = fn;
-            t.connection = connection;
-            t.isAdd = isAdd;
-            t.prioritize = prioritize;
-            t.next = null;
-            return t;
-        }
-
-        public static void Return(Task t)
-        {
-            t.fn = null;
-            t.connection = null;
-            t.next = _free;
-            _free = t;
-        }
-    }
+    private void DeferAdd(SignalConnectionBase<T> connection, bool prioritize) => Append(SignalTask<SignalConnectionBase<T>>.Rent(null, connection, true, prioritize));
+    private void DeferRemove(SignalConnectionBase<T> connection) => Append(SignalTask<SignalConnectionBase<T>>.Rent(null, connection, false, false));
 }
