@@ -176,7 +176,11 @@ public class JumpMechanic : Behaviour
     {
         if (_wobi == null) return;
         var collider = _wobi.GetComponent<Collider2D>();
-        if (collider != null) collider.IsTrigger = false;
+        if (collider == null) return;
+        // Turning the collider solid again makes the physics report it leaving the screen area's
+        // trigger; a short shield keeps that from counting as a fall off the screen.
+        _wobi.EnableInvincibility(0.1f);
+        collider.IsTrigger = false;
     }
 
     protected override void OnDestroy()
