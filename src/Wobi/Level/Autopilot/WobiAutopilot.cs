@@ -6,7 +6,7 @@
 /// for checks of the rewind). Decides in LateUpdate, after the camera has moved, for the next
 /// frame's input; one per engine, surviving scene changes. Allocates nothing per frame.
 /// </summary>
-public sealed class WobiAutopilot : Behaviour
+public sealed partial class WobiAutopilot : Behaviour
 {
     public float m_reactionDelay = 0.6f;
     public float m_pointerFollowSpeed = 10f;
@@ -99,6 +99,7 @@ public sealed class WobiAutopilot : Behaviour
             _fish = FindObjectOfType<WobiController>(true);
             _bubbles = _fish != null ? FindObjectsOfType<Bubble>(true) : [];
             _pointerSet = false;
+            FindHazards();
         }
         if (_camera == null) _camera = Camera.Main;
         return _fish != null && _camera != null;
@@ -150,7 +151,12 @@ public sealed class WobiAutopilot : Behaviour
         }
         currentGoal = best;
         Vector2 goal;
-        if (best != null)
+        if (HazardGoal(fish2, travel, bestCost, out var hazardGoal))
+        {
+            currentGoal = null;
+            goal = hazardGoal;
+        }
+        else if (best != null)
         {
             var p = best.Transform.Position;
             goal = new Vector2(p.X, p.Y);
@@ -201,8 +207,12 @@ public sealed class WobiAutopilot : Behaviour
 
     private bool RayHitsRock(Vector2 from, Vector2 dir, float distance)
     {
+        // Bubbles, checkpoints and other triggers must not hide the rock or creature behind them.
+        bool hitTriggers = Physics2D.QueriesHitTriggers;
+        Physics2D.QueriesHitTriggers = false;
         var hit = Physics2D.Raycast(from, dir, distance, _rockMask);
-        return hit.Collider is not null && hit.Collider.GameObject.CompareTag("Environment");
+        Physics2D.QueriesHitTriggers = hitTriggers;
+        return hit.Collider is not null && (hit.Collider.GameObject.CompareTag("Environment") || IsCreature(hit.Collider));
     }
 
     private static Vector2 Rotate(Vector2 v, float degrees)
