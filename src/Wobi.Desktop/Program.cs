@@ -82,6 +82,7 @@ public static class Program
         var host = new RaylibHost(new RaylibHostOptions
         {
             Title = "Wobi",
+            IconArt = "icon/wobi-icon.svg",
             WindowWidth = options.Width,
             WindowHeight = options.Height,
             Fullscreen = options.Fullscreen ?? false,
