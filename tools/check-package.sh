@@ -20,7 +20,7 @@ tar -C "$tmp/unpacked" -xzf "$archive" 2>/dev/null
 check $? "the archive unpacks"
 
 ( cd "$tmp/elsewhere" && HOME="$tmp/home" XDG_DATA_HOME="$tmp/home/data" XDG_STATE_HOME="$tmp/home/state" \
-    "$tmp/unpacked/wobi/wobi" --headless --frames 120 >"$tmp/run.log" 2>&1 )
+    "$tmp/unpacked/wobi/wobi" --headless --frames 120 --verbose >"$tmp/run.log" 2>&1 )
 status=$?
 [ $status -eq 0 ] || tail -20 "$tmp/run.log"
 check $status "the unpacked game runs 120 frames headless from another folder and exits 0"
@@ -28,6 +28,13 @@ grep -q "\[error\]" "$tmp/run.log"; [ $? -ne 0 ]
 check $? "that run logs no error"
 grep -q "content $tmp/unpacked/wobi/content" "$tmp/run.log"
 check $? "it finds the content folder next to itself"
+
+HOME="$tmp/home" XDG_STATE_HOME="$tmp/home/state" "$tmp/unpacked/wobi/wobi" --headless --frames 120 --data-dir "$tmp/home/data2" >"$tmp/quiet.log" 2>&1 \
+  && ! grep -q "\[info\]" "$tmp/quiet.log" && grep -q "\[info\] Program::Run() Wobi" "$tmp/home/state/wobi/wobi.log"
+check $? "without --verbose the terminal shows no information lines, and the log file has them all"
+HOME="$tmp/home" XDG_STATE_HOME="$tmp/home/state" "$tmp/unpacked/wobi/wobi" --scene NoSuchPlace --headless --frames 1 >"$tmp/scene.log" 2>&1
+[ $? -eq 1 ] && grep -q "no scene named NoSuchPlace; the scenes are: .*Level1Scene" "$tmp/scene.log"
+check $? "an unknown --scene exits 1 and lists the scenes there are"
 
 HOME="$tmp/home" XDG_DATA_HOME="$tmp/home/data" "$tmp/unpacked/wobi/install.sh" >/dev/null 2>&1 \
   && grep -q "^Exec=\"$tmp/unpacked/wobi/wobi\"" "$tmp/home/data/applications/wobi.desktop" \

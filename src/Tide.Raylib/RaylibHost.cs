@@ -75,6 +75,13 @@ public sealed class RaylibHost
                 engine.Frame(dt);
                 sound?.Pump();
                 elapsed += dt;
+                // A screenshot only needs the frames near its moment drawn: the ones before are
+                // simulated as fast as the machine allows, so a shot at 90 s takes seconds.
+                if (screenshotRun && elapsed + 2f / 60f < _options.ScreenshotAtSeconds)
+                {
+                    if (Time.FrameCount % 30 == 0) RL.PollInputEvents(); // keep the window answering
+                    continue;
+                }
 
                 var drawBox = Letterbox.Fit(RL.GetRenderWidth(), RL.GetRenderHeight(), engine.Options.ScreenWidth, engine.Options.ScreenHeight);
                 RL.BeginDrawing();
