@@ -2,7 +2,8 @@
 /// The hazard reef, a short scrolling reef that shows everything that pushes the fish around:
 /// one of each creature, a steady current and a cycling one, a bounce-back wall and a leap. Its
 /// squid joins the camera for one stretch: the scene's triggers call <see cref="SquidArrives"/>
-/// and <see cref="SquidLeaves"/>.
+/// and <see cref="SquidLeaves"/>. It has no story of its own: the scene starts it straight into
+/// play (the SkipIntro entry), with the reef's music.
 /// </summary>
 public class LevelManager_HazardReef : LevelManager_Scroller
 {
@@ -14,6 +15,13 @@ public class LevelManager_HazardReef : LevelManager_Scroller
         _levelAmbienceEvent = "SFX/Ambis/ReefAmbiLoop";
         if (m_squid != null) m_squid.SetActive(false);
         base.SetUpLevel();
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        // No story here: straight into play, as the developer entry does (it also starts the music).
+        m_debugOption = LevelDebugOptions.SkipIntro;
     }
 
     public void SquidArrives()
