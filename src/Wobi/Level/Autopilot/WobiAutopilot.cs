@@ -26,6 +26,7 @@ public sealed partial class WobiAutopilot : Behaviour
     private bool _pointerSet;
     private int _rockMask;
     private IntroCutscene? _intro;
+    private bool _introLookedFor;
     private float _lookedAtToys;
     private int _toyChoice = -1;
     private bool _tapping;
@@ -106,7 +107,13 @@ public sealed partial class WobiAutopilot : Behaviour
     /// </summary>
     private void PickToy()
     {
-        if (_intro == null || !_intro) _intro = FindObjectOfType<IntroCutscene>();
+        // Looked for once per level (asleep or awake): a search of the whole scene on every frame
+        // the fish is out of the child's hands (a bump, a leap) would be a lot of garbage.
+        if (!_introLookedFor)
+        {
+            _intro = FindObjectOfType<IntroCutscene>(true);
+            _introLookedFor = true;
+        }
         if (_intro == null || !_intro.isOfferingChoice)
         {
             _lookedAtToys = 0f;
@@ -132,6 +139,7 @@ public sealed partial class WobiAutopilot : Behaviour
             _fish = FindObjectOfType<WobiController>(true);
             _bubbles = _fish != null ? FindObjectsOfType<Bubble>(true) : [];
             _pointerSet = false;
+            _introLookedFor = false;
             FindHazards();
         }
         if (_camera == null) _camera = Camera.Main;
