@@ -9,6 +9,8 @@ public sealed class RaylibHostOptions
     public bool Fullscreen { get; set; }
     /// <summary>The game's content folder (art under "art", fonts under "fonts").</summary>
     public string ContentRoot { get; set; } = "content";
+    /// <summary>The window's icon: an SVG under the content folder's "art" (none when null or missing).</summary>
+    public string? IconArt { get; set; }
     /// <summary>When set, the run writes a PNG here once <see cref="ScreenshotAtSeconds"/> have passed, then ends.</summary>
     public string? ScreenshotPath { get; set; }
     public float ScreenshotAtSeconds { get; set; } = 1f;
