@@ -204,7 +204,8 @@ def hud(kinds):
 class Level:
     """Collects the objects of one level scene."""
 
-    def __init__(self, number, area_min, area_max, floor, backdrop):
+    def __init__(self, number, area_min, area_max, floor, backdrop, sand_tint=None):
+        self.sand_tint = sand_tint
         self.number = number
         self.amin, self.amax = area_min, area_max
         self.floor = floor
@@ -233,17 +234,28 @@ class Level:
         self._decor += 1
         self.scenery[group].append(sprite("%s%03d" % (group, self._decor), art, x, y, z, scale, order, layer, flip))
 
+    def background_life(self, kelp_xs, jellies, tint):
+        """Tall kelp swaying far back and a few jellyfish drifting, so the open water is never empty."""
+        for i, x in enumerate(kelp_xs):
+            self.scenery["Mid"].append(sprite("TallKelp%d" % i, "collect/kelp-tall.svg", x, self.floor + 3.8 + (i % 3) * 0.5, 4.0,
+                                              [1.0 + 0.15 * (i % 2), 1.0 + 0.1 * (i % 3), 1], 1, color=tint))
+        for i, (x, y) in enumerate(jellies):
+            self.scenery["Mid"].append({"name": "Jelly%d" % i, "transform": tf(x, y, 2.0), "children": [
+                {"name": "Body", "transform": tf(0, 0, 0, 0.8), "components": [
+                    {"type": "SpriteRenderer", "fields": {"Sprite": {"resource": "collect/jelly-drift.svg"}, "SortingOrder": 1}},
+                    {"type": "Oscillate", "fields": {"min": 0, "max": 1.6 + 0.4 * (i % 2), "speed": 0.5 + 0.1 * i}}]}]})
+
     def frame(self):
         """The area's edge: sand, cliffs left and right, the water's surface above, and their walls."""
         (x0, y0), (x1, y1) = self.amin, self.amax
         f = self.floor
         w = x1 - x0
         for i in range(int(w / 11.5) + 2):
-            self.scenery["Sand"].append(sprite("Sand%d" % i, "reef/sand.svg", x0 - 4 + 11.5 * i, f - 1.55, 0.2, 1.0, 2))
+            self.scenery["Sand"].append(sprite("Sand%d" % i, "reef/sand.svg", x0 - 4 + 11.5 * i, f - 1.55, 0.2, 1.0, 2, color=self.sand_tint))
         for i in range(int(w / 30) + 2):
-            self.scenery["Far"].append(sprite("FarReef%d" % i, "reef/far-reef.svg", x0 - 20 + 55 * i, f - 3.5, 30, 3.0, -50, "Background"))
+            self.scenery["Far"].append(sprite("FarReef%d" % i, "reef/far-reef.svg", x0 - 20 + 55 * i, f - 3.5, 30, 3.0, -50, "Background", color=self.sand_tint))
         for i in range(int(w / 22) + 2):
-            self.scenery["Mid"].append(sprite("MidCoral%d" % i, "reef/mid-coral.svg", x0 - 10 + 31 * i, f + 0.6, 12, 1.6, -20, "Background"))
+            self.scenery["Mid"].append(sprite("MidCoral%d" % i, "reef/mid-coral.svg", x0 - 10 + 31 * i, f + 0.6, 12, 1.6, -20, "Background", color=self.sand_tint))
         height = y1 - y0
         for i in range(int(height / 12.5) + 1):
             cy = y0 + 6.5 + 12.5 * i
@@ -253,7 +265,8 @@ class Level:
             self.scenery["Walls"].append(sprite("Surface%d" % i, "collect/surface.svg", x0 - 2 + 16 * i, y1 - 0.6, 0.0, 1.0, 12))
         self.scenery["Walls"] += [
             wall("SeaFloor", (x0 + x1) / 2, f - 4, w + 10, 8),
-            wall("Surface", (x0 + x1) / 2, y1 + 0.7, w + 10, 2),
+            # The water's top sits under the creature display, so the fish never swims behind it.
+            wall("Surface", (x0 + x1) / 2, y1, w + 10, 2.6),
             wall("LeftEdge", x0 - 1.2, (y0 + y1) / 2, 4.4, height + 10),
             wall("RightEdge", x1 + 1.2, (y0 + y1) / 2, 4.4, height + 10),
         ]
@@ -326,25 +339,25 @@ def zone(level, name, creatures, trails, blocked, opened, extra_children=None):
 # ---- level 2: the sunny lagoon --------------------------------------------------------------
 
 def level2():
-    F = -7.4
-    L = Level(2, (0, -9), (62, 9), F, "collect/backdrop-lagoon.svg")
+    F, TOP = -7.4, 7.0
+    L = Level(2, (0, -9), (62, TOP), F, "collect/backdrop-lagoon.svg")
     L.frame()
     R, D = L.scenery["Rocks"], L
     # Open reef, left to right.
     R.append(rock("Rock00", "big", 9, F + 1.07, 1.3))
     c_oct = L.hide("Octopus1", "octopus", "up", *rock_top("big", 9, F + 1.07, 1.3))
-    R.append(rock("Rock01", "hanging", 14, 9 - 1.44 * 1.2, 1.2))
-    c_sea = L.hide("Seahorse1", "seahorse", "left", 14 - 0.56 * 1.2 - 0.05, 9 - 1.44 * 1.2 - 0.45)
+    R.append(rock("Rock01", "hanging", 14, TOP - 1.44 * 1.2, 1.2))
+    c_sea = L.hide("Seahorse1", "seahorse", "left", 14 - 0.56 * 1.2 - 0.05, TOP - 1.44 * 1.2 - 0.45)
     R.append(rock("Rock02", "pillar", 30, F + 2.04, 1.0))
     puffer = L.hide("Puffer1", "puffer", "right", 30.52, F + 2.9, extra=[
         {"type": "ContactEnterCallFunction", "fields": {"m_validTags": ["Player"], "m_onlyOnce": True, "m_testCollisions": False,
             "m_targetFunctions": [{"target": ref("PropMoment", "PropMoment_2_1"), "method": "ObjectWasCollectedHandler"}]}}])
     R.append(rock("Rock03", "big", 22, F + 0.9, 1.0))
     R.append(rock("Rock04", "big", 37, F + 0.95, 1.1))
-    R.append(rock("Rock05", "hanging", 34, 9 - 1.44, 1.0))
+    R.append(rock("Rock05", "hanging", 34, TOP - 1.44, 1.0))
     # The cave behind the kelp gate, with a roof of hanging rocks.
     for i, x in enumerate([48, 52.5, 57]):
-        R.append(rock("CaveRoof%d" % i, "hanging", x, 9 - 1.44 * 1.3, 1.3))
+        R.append(rock("CaveRoof%d" % i, "hanging", x, TOP - 1.44 * 1.3, 1.3))
     R.append(rock("CaveRock", "big", 55, F + 1.0, 1.2))
     c_oct2 = L.hide("Octopus2", "octopus", "left", 43.25, F + 2.6)
     c_puf2 = L.hide("Puffer2", "puffer", "left", 43.25, 3.2)
@@ -358,15 +371,19 @@ def level2():
         D.decor(art, x, F + h * sc * 0.45, sc)
     for x, sc in [(15.5, 1.0), (27.5, 1.2), (28.3, 0.9), (41.5, 1.1)]:
         D.decor("reef/seaweed.svg", x, F + 2.0 * sc, sc, order=9)
+    L.background_life([6, 16, 27, 35, 50, 57], [(12, 3.5), (33, 1.5), (53, 2.5)], "#ffffffff")
     for x in [5, 24, 38, 50]:
         D.decor("reef/seaweed.svg", x, F + 1.2, 1.5, order=0, z=-3.5, layer="Foreground", group="Foreground")
     # The kelp gate and the gate parted.
-    gate = [sprite("Gate%d" % i, "collect/kelp-gate.svg", 44.6, F + 2.6 + 5.2 * i, 0, 1.0, 9) for i in range(4)]
+    gate_h = TOP - F + 0.6
+    gate = [sprite("Gate", "collect/kelp-gate-tall.svg", 44.6, F - 0.3 + gate_h / 2, 0, [1.0, gate_h / 18, 1], 9)]
     gate.append(wall("GateWall", 44.6, 0, 1.6, 20))
     parted = []
-    for i in range(4):
+    for i in range(2):
         parted.append(sprite("KelpLeft%d" % i, "collect/kelp-side.svg", 42.4, F + 2.6 + 5.2 * i, 0, 1.0, 9))
         parted.append(sprite("KelpRight%d" % i, "collect/kelp-side.svg", 47.0, F + 2.6 + 5.2 * i, 0, 1.0, 9, flip=True))
+    parted.append(sprite("KelpLeftTop", "collect/kelp-side.svg", 42.4, TOP - 1.2, 0, [1.0, -1.0, 1], 9))
+    parted.append(sprite("KelpRightTop", "collect/kelp-side.svg", 47.0, TOP - 1.2, 0, [-1.0, -1.0, 1], 9))
     parted += [sprite("Sparkle%d" % i, "map/sparkle.svg", 44.6 + dx, y, 0, 0.6, 11) for i, (dx, y) in enumerate([(-0.5, -4), (0.6, 1), (-0.3, 5)])]
     trail_low = L.add_bubbles(arc(45.6, F + 2.4, 58.5, F + 3.6, 11, 1.2), active=False, prefix="TrailLow")
     trail_high = L.add_bubbles(arc(45.6, 3.0, 58.0, 1.0, 11, 1.0), active=False, prefix="TrailHigh")
@@ -393,9 +410,9 @@ def level2():
                 {"type": "Rigidbody2D", "fields": {"BodyType": "Kinematic", "GravityScale": 0.6}},
                 {"type": "BoneFollower", "fields": {"SkeletonAnimation": ref(puffer, "SkeletonAnimation"), "BoneName": "hold", "FollowRotation": False}}]}]})
     # The sweep a child makes: round the open reef, then into the cave once it is open.
-    for x, y in [(8, -3), (7, 4), (14, 4.5), (21, 5.5), (25, -2), (30, -1.2), (35, 4), (39, -4.2), (42.2, 0), (41.6, 4)]:
+    for x, y in [(8, -3), (7, 3.5), (14, 3.8), (21, 4.5), (25, -2), (30, -1.2), (35, 4), (39, -4.2), (42.2, 0), (41.6, 4)]:
         L.spot(x, y)
-    for x, y in [(48, -4.5), (53, -3.5), (56.5, 2.5), (50, 3.5)]:
+    for x, y in [(48, -4.5), (53, -3.5), (56.5, 2.5), (50, 3.2)]:
         L.spot(x, y, "Cave")
     L.write(os.path.join(ROOT, "content", "scenes", "Level2Scene.scene.json"),
             ["RubberDucky", "Tuba", "Unicorn", "SoccerBall", "TeddyBear", "Pizza"],
@@ -408,8 +425,8 @@ def level2():
 # ---- level 4: the old wreck -----------------------------------------------------------------
 
 def level4(with_prop_outro):
-    F = -8.4
-    L = Level(4, (0, -10), (86, 10), F, "collect/backdrop-deep.svg")
+    F, TOP = -8.4, 7.5
+    L = Level(4, (0, -10), (86, TOP), F, "collect/backdrop-deep.svg", sand_tint="#cfd2f5ff")
     L.frame()
     R, D = L.scenery["Rocks"], L
     # The wreck lying on the sand, its mast behind it.
@@ -417,16 +434,17 @@ def level4(with_prop_outro):
     R.append({"name": "WreckHull", "tag": "Environment", "transform": tf(30, F + 1.75, 0, [1.0, 1.0, 1]),
               "components": [{"type": "SpriteRenderer", "fields": {"Sprite": {"resource": "collect/wreck-hull.svg"}, "SortingOrder": 8}},
                              {"type": "PolygonCollider2D", "fields": {"Points": [[-4.9, 0.9], [4.9, 1.5], [4.3, -0.2], [2.6, -2.0], [-3.5, -2.04], [-4.3, -0.9]]}}]})
-    R.append(rock("Rock00", "hanging", 22, 10 - 1.44 * 1.3, 1.3))
-    c_tang = L.hide("Tang1", "tang", "left", 22 - 0.56 * 1.3 - 0.05, 10 - 1.44 * 1.3 - 0.35, 0.9, notice=3.0)
+    R.append(rock("Rock00", "hanging", 22, TOP - 1.44 * 1.3, 1.3))
+    c_tang = L.hide("Tang1", "tang", "left", 22 - 0.56 * 1.3 - 0.05, TOP - 1.44 * 1.3 - 0.35, 0.9, notice=3.0)
     c_eel = L.hide("Eel1", "eel", "up", 41, F + 0.05, 0.9, order=1, notice=3.0)
     R.append(rock("Rock01", "big", 9, F + 1.0, 1.1))
     R.append(rock("Rock02", "pillar", 48, F + 2.5, 1.2))
     R.append(rock("Rock03", "big", 52, F + 0.9, 1.0))
-    R.append(rock("Rock04", "hanging", 40, 10 - 1.44 * 1.1, 1.1))
-    R.append(rock("Rock05", "pillar", 15, 10 - 2.0, 1.0))
+    R.append(rock("Rock04", "hanging", 40, TOP - 1.44 * 1.1, 1.1))
+    R.append(rock("Rock05", "hanging", 15, TOP - 1.44 * 0.9, 0.9))
     # The net across the reef, and the garden behind it with the old chest.
-    net = [sprite("Net%d" % i, "collect/net.svg", 58, F + 2.6 + 5.2 * i, 0, 1.0, 9) for i in range(4)]
+    net_h = TOP - F + 0.4
+    net = [sprite("Net", "collect/net-tall.svg", 58, F - 0.2 + net_h / 2, 0, [1.0, net_h / 20, 1], 9)]
     net.append(wall("NetWall", 58, 0, 1.4, 22))
     net_down = [sprite("NetDown", "collect/net-open.svg", 58, F + 0.5, 0, 1.0, 9)]
     net_down += [sprite("Sparkle%d" % i, "map/sparkle.svg", 58 + dx, y, 0, 0.6, 11) for i, (dx, y) in enumerate([(-0.4, -3), (0.5, 2), (-0.2, 6)])]
@@ -436,12 +454,12 @@ def level4(with_prop_outro):
     trail_b = L.add_bubbles(arc(59.5, F + 2.3, 70, F + 3.0, 10, 1.2), active=False, prefix="TrailNetLow")
     zone(L, "NetGarden", [c_shr, c_tang2], [trail_a, trail_b], net, net_down)
     R.append(rock("Rock06", "big", 69, F + 0.9, 1.0))
-    R.append(rock("Rock07", "hanging", 64, 10 - 1.44 * 1.2, 1.2))
+    R.append(rock("Rock07", "hanging", 64, TOP - 1.44 * 1.2, 1.2))
     # The wreck's hatch, wedged between rocks, and the hideout behind it.
     R.append({"name": "HatchRockLow", "tag": "Environment", "transform": tf(74, -9.6),
               "components": [{"type": "SpriteRenderer", "fields": {"Sprite": {"resource": "collect/cliff.svg"}, "SortingOrder": 10}},
                              {"type": "BoxCollider2D", "fields": {"Size": [2.6, 13]}}]})
-    R.append({"name": "HatchRockHigh", "tag": "Environment", "transform": tf(74, 7.7),
+    R.append({"name": "HatchRockHigh", "tag": "Environment", "transform": tf(74, 0.8 + 6.5),
               "components": [{"type": "SpriteRenderer", "fields": {"Sprite": {"resource": "collect/cliff.svg"}, "SortingOrder": 10}},
                              {"type": "BoxCollider2D", "fields": {"Size": [2.6, 13]}}]})
     hatch = [sprite("Hatch", "collect/hatch-closed.svg", 74, -1.2, 0, 1.0, 11), wall("HatchDoor", 74, -1.2, 1.4, 3.8)]
@@ -452,7 +470,7 @@ def level4(with_prop_outro):
     zone(L, "Hold", [c_eel2], [trail_c], hatch, hatch_open)
     R.append(rock("Rock08", "big", 81, F + 1.0, 1.2))
     c_shr2 = L.hide("Shrimp2", "shrimp", "up", *rock_top("big", 81, F + 1.0, 1.2), 0.9, notice=3.0)
-    R.append(rock("Rock09", "hanging", 80, 10 - 1.44 * 1.2, 1.2))
+    R.append(rock("Rock09", "hanging", 80, TOP - 1.44 * 1.2, 1.2))
     for x, art, sc in [(4, "reef/shell.svg", 0.9), (13, "reef/coral-fan.svg", 0.8), (19, "reef/starfish.svg", 0.6),
                        (37.5, "reef/shell.svg", 1.0), (45, "reef/coral-branch.svg", 0.9), (54.5, "reef/coral-fan.svg", 1.0),
                        (62, "reef/starfish.svg", 0.7), (66, "reef/coral-branch.svg", 1.0), (77.5, "reef/shell.svg", 0.8),
@@ -461,6 +479,7 @@ def level4(with_prop_outro):
         D.decor(art, x, F + h * sc * 0.45, sc)
     for x, sc in [(6.5, 1.1), (25, 1.0), (43.5, 1.2), (50, 0.9), (71, 1.1)]:
         D.decor("reef/seaweed.svg", x, F + 2.0 * sc, sc, order=9)
+    L.background_life([5, 17, 26, 44, 53, 64, 70, 83], [(14, 2), (45, 4), (67, 3), (82, 4.5)], "#c9d8ffff")
     for x in [10, 36, 61, 79]:
         D.decor("reef/seaweed.svg", x, F + 1.2, 1.6, order=0, z=-3.5, layer="Foreground", group="Foreground")
     # Bubbles across the wreck's reef.
@@ -494,7 +513,7 @@ def level4(with_prop_outro):
         {"type": "PlayAudioEventOnObject", "fields": {"m_audioEvent": "DX/04-ShipLanes/Crab1Shush"}}],
         "children": [{"name": "ShellSpot", "transform": tf(0, 0.9, 0, 0.7)}]}
     L.extra_objects.append(crab)
-    for x, y in [(7, -3.5), (9, 4), (16, 6.5), (21, 5), (24, 0), (31, 1), (36, 5), (40, -3.6), (45, 1), (50, -3), (55.5, 4), (55.5, -5.5)]:
+    for x, y in [(7, -3.5), (9, 4), (16, 5.0), (21, 4.5), (24, 0), (31, 1), (36, 5), (40, -3.6), (45, 1), (50, -3), (55.5, 4), (55.5, -5.5)]:
         L.spot(x, y)
     for x, y in [(61, -5), (65, -3.5), (69, 0), (66, 5), (71.5, -1.4)]:
         L.spot(x, y, "NetGarden")
