@@ -29,7 +29,8 @@ def rig_name(kind, mode):
 
 
 def write_rig(kind, mode):
-    """A creature with one body bone. 'up' peeks over what hides it, 'left'/'right' round its side."""
+    """A creature with one body bone. 'up' peeks over what hides it, 'left'/'right' round its side.
+    Its "hold" bone is where it holds a toy: up on the hiding place, out of the fish's way."""
     art, w, h = KINDS[kind]
     dx, dy = {"up": (0, 1), "left": (-1, 0), "right": (1, 0)}[mode]
     # The object's origin is the part that shows; the body hangs back behind the hiding place.
@@ -44,7 +45,7 @@ def write_rig(kind, mode):
         "bones": [
             {"name": "root"},
             {"name": "body", "parent": "root"},
-            {"name": "hold", "parent": "body", "x": round(w * 0.55, 2), "y": round(-h * 0.05, 2)},
+            {"name": "hold", "parent": "body", "x": round(-dx * w * 0.3, 2), "y": round(h * 0.75 if dx else h * 0.9, 2)},
         ],
         "slots": [{"name": "body", "bone": "body", "attachment": "body"}],
         "attachments": {"body": {"body": {"sprite": art, "x": round(ax, 3), "y": round(ay, 3)}}},
@@ -220,10 +221,14 @@ class Level:
         self.extra_objects = []
         self._nb = 0
         self._decor = 0
+        self.prop_outro = {"template": "Cutscenes/PropOutroCutscene", "overrides": {"active": False}}
+        self.prop_outro_name = "PropOutroCutscene"
 
     def add_bubbles(self, pts, active=True, prefix="Bubble"):
         names = []
         for (x, y) in pts:
+            # Nothing to collect may sit up under the water's top, where the fish cannot swim.
+            y = min(y, self.amax[1] - 2.0)
             name = "%s%03d" % (prefix, self._nb)
             self._nb += 1
             self.bubbles.append(bubble(name, x, y, active))
@@ -277,6 +282,7 @@ class Level:
         return "Creatures/" + name
 
     def spot(self, x, y, zone=None):
+        y = min(y, self.amax[1] - 2.2)
         fields = {"m_insideZone": ref("Zones/" + zone, "ZoneUnlockSystem")} if zone else {}
         self.spots.append({"name": "Spot%02d" % len(self.spots), "transform": tf(x, y),
                            "components": [{"type": "SearchSpot", "fields": fields}]})
@@ -284,7 +290,9 @@ class Level:
     def write(self, path, props, header, spawn, level_fields, collection_fields=None, gm_extra=None):
         (x0, y0), (x1, y1) = self.amin, self.amax
         root_children = [
-            {"name": "IntroCutscene", "components": [{"type": "IntroCutscenePlaceholder"}]},
+            {"template": "Cutscenes/IntroCutscene"},
+            self.prop_outro,
+            {"template": "Cutscenes/LevelOutroCutscene", "overrides": {"active": False}},
             {"name": "WobiSpawnLocation", "transform": tf(*spawn)},
         ] + self.extra_root_children
         collection = {"m_collectibleItems": [ref("Creatures/" + c["name"]) for c in self.creatures],
@@ -295,7 +303,8 @@ class Level:
             {"name": "Root", "components": [
                 {"type": "GameManager", "fields": {"m_applicableProps": props}},
                 {"type": "LevelManager_%d" % self.number, "fields": dict(
-                    {"m_wobiSpawnLocation": ref("Root/WobiSpawnLocation"), "m_introCutscene": ref("Root/IntroCutscene")}, **level_fields)},
+                    {"m_wobiSpawnLocation": ref("Root/WobiSpawnLocation"), "m_introCutscene": ref("Root/IntroCutscene"),
+                     "m_propOutroCutscene": ref("Root/" + self.prop_outro_name), "m_levelOutroCutscene": ref("Root/LevelOutroCutscene")}, **level_fields)},
                 {"type": "CollectionManager", "fields": collection},
                 {"type": "CameraAreaBounds", "fields": {"m_areaMin": [x0, y0], "m_areaMax": [x1, y1]}},
                 {"type": "Disposer"},
@@ -307,6 +316,7 @@ class Level:
             hud(self.kinds),
             {"template": "Pause/PauseMenuPrefab"},
             {"name": "EventSystem", "components": [{"type": "EventSystem"}]},
+            {"name": "AudioManager", "components": [{"type": "AudioManager"}]},
             {"name": "Bubbles", "components": [{"type": "ScoreManager"}], "children": self.bubbles},
             {"name": "Scenery", "children": [{"name": k, "children": v} for k, v in self.scenery.items()]},
             {"name": "Creatures", "children": self.creatures},
@@ -513,6 +523,19 @@ def level4(with_prop_outro):
         {"type": "PlayAudioEventOnObject", "fields": {"m_audioEvent": "DX/04-ShipLanes/Crab1Shush"}}],
         "children": [{"name": "ShellSpot", "transform": tf(0, 0.9, 0, 0.7)}]}
     L.extra_objects.append(crab)
+    if with_prop_outro:
+        write_wreck_outro()
+        # The outro component goes on here, not in the template, because it points at the level's crab.
+        L.prop_outro = {"template": "Cutscenes/PropOutroCutscene_Wreck", "overrides": {"active": False},
+            "components": [{"type": "PropOutroCutscene_4", "fields": {
+                "m_propContainer": ref("Root/PropOutroCutscene_Wreck/Stage/PropContainer", "Transform"),
+                "m_propCrab": ref("PropCrab"), "m_secondaryPropContainers": [ref("PropCrab/ShellSpot")]}}]}
+        L.prop_outro_name = "PropOutroCutscene_Wreck"
+        # The fish swims past the crab on her way in: the second toy becomes its shell there.
+        L.extra_objects.append({"name": "CrabShellTrigger", "transform": tf(11.5, 0), "components": [
+            {"type": "BoxCollider2D", "fields": {"IsTrigger": True, "Size": [6, 20]}},
+            {"type": "ContactEnterCallFunction", "fields": {"m_validTags": ["Player"], "m_onlyOnce": True, "m_testCollisions": False,
+                "m_targetFunctions": [{"target": ref("Root/PropOutroCutscene_Wreck", "PropOutroCutscene_4"), "method": "AttachInGamePropShell"}]}}]})
     for x, y in [(7, -3.5), (9, 4), (16, 5.0), (21, 4.5), (24, 0), (31, 1), (36, 5), (40, -3.6), (45, 1), (50, -3), (55.5, 4), (55.5, -5.5)]:
         L.spot(x, y)
     for x, y in [(61, -5), (65, -3.5), (69, 0), (66, 5), (71.5, -1.4)]:
@@ -528,14 +551,75 @@ def level4(with_prop_outro):
             {"m_lastItemClearsHUD": not with_prop_outro})
 
 
+def read_jsonc(path):
+    import re
+    text = open(path).read()
+    text = re.sub(r"^\s*//.*$", "", text, flags=re.M)
+    text = re.sub(r",(\s*[}\]])", r"\1", text)
+    return json.loads(text)
+
+
+def write_wreck_outro():
+    """The wreck's prop outro: the shared rig (without its outro component, which the scene adds) with
+    the crab wearing the second toy as its shell, on a deeper reef, and a timeline that ticks off the
+    last find when the curtain opens."""
+    base = read_jsonc(os.path.join(ROOT, "content", "resources", "Cutscenes", "PropOutroCutscene.prefab.json"))
+    base["name"] = "PropOutroCutscene_Wreck"
+
+    def fix_refs(o):
+        if isinstance(o, dict):
+            for k, v in o.items():
+                if k == "ref" and isinstance(v, str) and v.startswith("PropOutroCutscene/"):
+                    o[k] = "PropOutroCutscene_Wreck/" + v[len("PropOutroCutscene/"):]
+                else:
+                    fix_refs(v)
+        elif isinstance(o, list):
+            for v in o:
+                fix_refs(v)
+    fix_refs(base)
+    # The scene adds the PropOutroCutscene_4 component itself, with the level's crab.
+    base["components"] = [c for c in base["components"] if c["type"] != "PropOutroCutscene"]
+    for c in base["components"]:
+        if c["type"] == "Animator":
+            c["fields"]["ControllerPath"] = "animation/collect/WreckPropOutro.controller.json"
+    stage = next(ch for ch in base["children"] if ch.get("name") == "Stage")
+    for ch in stage["children"]:
+        for comp in ch.get("components", []):
+            f = comp.get("fields", {})
+            if f.get("Sprite", {}).get("resource") == "reef/backdrop.svg":
+                f["Sprite"]["resource"] = "collect/backdrop-deep.svg"
+            if f.get("Sprite", {}).get("resource") == "reef/finish-arch.svg":
+                f["Sprite"]["resource"] = "collect/wreck-mast.svg"
+                ch["transform"] = {"position": [5.2, -0.6, 1.5], "scale": 0.8}
+        if ch.get("name") == "PropContainer":
+            container = ch
+    # The crab sits right under the toy, so the toy rides on its back like a shell.
+    px, py = container["transform"]["position"][0], container["transform"]["position"][1]
+    stage["children"].append({"name": "ShellCrab", "transform": {"position": [px, py - 1.35, 0.2], "scale": 1.0},
+        "components": [{"type": "SkeletonRenderer", "fields": {"SortingOrder": 10}},
+                       {"type": "SkeletonAnimation", "fields": {"StartingAnimation": "Wave", "RigPath": "skeletal/SandboxCrab.rig.json"}}]})
+    with open(os.path.join(ROOT, "content", "resources", "Cutscenes", "PropOutroCutscene_Wreck.prefab.json"), "w") as f:
+        f.write("// Level 4's prop outro, written by tools/collect_levels.py from the shared PropOutroCutscene:\n")
+        f.write("// the hermit crab shows off the child's second toy as its new shell.\n")
+        json.dump(base, f, indent=1)
+        f.write("\n")
+    timeline = read_jsonc(os.path.join(ROOT, "content", "animation", "story", "PropOutroCutscene.controller.json"))
+    timeline["clips"]["Reveal"].setdefault("events", []).append({"time": 0.4, "function": "UpdatedHUD"})
+    with open(os.path.join(ROOT, "content", "animation", "collect", "WreckPropOutro.controller.json"), "w") as f:
+        f.write("// The shared prop outro's timeline, written by tools/collect_levels.py, with one more key frame:\n")
+        f.write("// as the curtain opens, the collection display ticks off the last find (UpdatedHUD).\n")
+        json.dump(timeline, f, indent=1)
+        f.write("\n")
+
+
 def main():
     used = [("octopus", "up"), ("octopus", "left"), ("puffer", "right"), ("puffer", "left"), ("seahorse", "left"), ("seahorse", "up"),
             ("tang", "left"), ("eel", "up"), ("eel", "left"), ("shrimp", "left"), ("shrimp", "up")]
     for kind, mode in used:
         write_rig(kind, mode)
     level2()
-    # Until the wreck's own prop outro is in the scene, the collection display ticks the last find itself.
-    level4(with_prop_outro=False)
+    # The wreck's prop outro ticks the last find itself (UpdatedHUD), so the display waits for it.
+    level4(with_prop_outro=True)
 
 
 if __name__ == "__main__":

@@ -28,7 +28,8 @@ public sealed class RaylibHost
             Debug.LogError("RaylibHost::Run() there is no display to open a window on (DISPLAY is not set); try --headless, or xvfb-run");
             return 1;
         }
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Multisample) flags |= ConfigFlags.Msaa4xHint;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
         RL.InitWindow(_options.WindowWidth, _options.WindowHeight, _options.Title);

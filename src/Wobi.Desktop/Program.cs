@@ -88,6 +88,7 @@ public static class Program
             WindowWidth = options.Width,
             WindowHeight = options.Height,
             Fullscreen = options.Fullscreen ?? false,
+            Multisample = options.Multisample,
             ContentRoot = content,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAtSeconds = options.ScreenshotAt ?? 0f,

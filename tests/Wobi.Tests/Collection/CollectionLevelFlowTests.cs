@@ -10,7 +10,7 @@ public class CollectionLevelFlowTests
     {
         public LevelManager Level = null!;
         public GameManager Game = null!;
-        public FakeCutscene Outro = null!;
+        public FakePropOutro Outro = null!;
         public WobiController Wobi = null!;
         public WobiCameraController Rig = null!;
         public ZoneUnlockSystem? TestZone;
@@ -26,8 +26,8 @@ public class CollectionLevelFlowTests
         camera.Orthographic = true;
         s.Rig = rig.AddComponent<WobiCameraController>();
         new GameObject("Bubbles").AddComponent<ScoreManager>();
-        var outro = LevelFlowFixture.Cutscene("PropOutro");
-        s.Outro = outro.GetComponent<FakeCutscene>()!;
+        var outro = LevelFlowFixture.Cutscene<FakePropOutro>("PropOutro");
+        s.Outro = outro.GetComponent<FakePropOutro>()!;
 
         f.Root.SetActive(false);
         s.Game = f.Root.AddComponent<GameManager>();

@@ -37,7 +37,7 @@ public class CollectionLevelScenarioTests
         int total = score.totalBubbles;
         _out.WriteLine($"{scene}: all found in {Time.TimeSinceSceneLoad:0.0} s with {score.score} of {total} bubbles");
 
-        Assert.True(game.RunUntil(() => game.ActiveScene == "ResultsScene", 15f), $"still in {game.ActiveScene}");
+        Assert.True(game.RunUntil(() => game.ActiveScene == "ResultsScene", 60f), $"still in {game.ActiveScene}");
         Assert.True(GlobalSettings.numStarsEarned >= 2, $"{GlobalSettings.numStarsEarned} stars ({score.score} of {total})");
         game.RunSeconds(2f);
         Assert.True(GlobalSettings.m_gameInfo.m_levelStates[levelIndex] >= GameInfo.LevelState.star1, $"saved {GlobalSettings.m_gameInfo.m_levelStates[levelIndex]}");

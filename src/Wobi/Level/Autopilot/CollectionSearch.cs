@@ -11,6 +11,9 @@ public sealed class CollectionSearch
     private const float BUBBLE_REACH = 3.5f;
     private const float STUCK_SECONDS = 5f;
     private const float GIVE_UP_SECONDS = 12f;
+    private const float STILL_SECONDS = 3f;
+    private const float STILL_DISTANCE = 1.5f;
+    private const float BACK_OFF_SECONDS = 1.2f;
 
     private readonly CollectionManager _collection;
     private readonly SearchSpot[] _spots;
@@ -22,6 +25,11 @@ public sealed class CollectionSearch
     private float _goalBestDistance = float.MaxValue;
     private float _goalSince;
     private Bubble? _ignoredBubble;
+    private Vector2 _stillAt;
+    private float _stillSince;
+    private float _backOffUntil;
+    private Vector2 _backOffTo;
+    private float _backOffSide = 1f;
 
     public CollectionSearch(CollectionManager collection, SearchSpot[] spots, Bubble[] bubbles)
     {
@@ -50,6 +58,32 @@ public sealed class CollectionSearch
     public Vector2 ChooseGoal(Vector2 fish, Camera camera)
     {
         float now = Time.GameTime;
+        if (now < _backOffUntil) return _backOffTo;
+        var goal = PickGoal(fish, camera, now);
+        if (Vector2.Distance(fish, _stillAt) > STILL_DISTANCE)
+        {
+            _stillAt = fish;
+            _stillSince = now;
+        }
+        else if (now - _stillSince > STILL_SECONDS && Vector2.Distance(fish, goal) > SPOT_REACHED)
+        {
+            // Wedged against a rock: swim back and to one side for a moment, and try something else.
+            var away = fish - goal;
+            away = away.LengthSquared() > 1e-4f ? Vector2.Normalize(away) : Vector2.UnitX;
+            var side = new Vector2(-away.Y, away.X) * _backOffSide;
+            _backOffSide = -_backOffSide;
+            _backOffTo = fish + away * 2.5f + side * 2.5f;
+            _backOffUntil = now + BACK_OFF_SECONDS;
+            _stillAt = fish;
+            _stillSince = now + BACK_OFF_SECONDS;
+            GiveUp(_goalOwner, now);
+            return _backOffTo;
+        }
+        return goal;
+    }
+
+    private Vector2 PickGoal(Vector2 fish, Camera camera, float now)
+    {
         if (TryCreature(fish, camera, now, out var creatureAt, out int creature))
             return Track(creature < 0 ? null : _collection.m_collectibleItems[creature], fish, creatureAt, now);
         if (TryBubble(fish, camera, out var bubbleAt, out var bubble))
