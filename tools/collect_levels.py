@@ -207,6 +207,7 @@ class Level:
 
     def __init__(self, number, area_min, area_max, floor, backdrop, sand_tint=None):
         self.sand_tint = sand_tint
+        self.peek_out = 0.0
         self.number = number
         self.amin, self.amax = area_min, area_max
         self.floor = floor
@@ -224,11 +225,56 @@ class Level:
         self.prop_outro = {"template": "Cutscenes/PropOutroCutscene", "overrides": {"active": False}}
         self.prop_outro_name = "PropOutroCutscene"
 
+    def _outlines(self):
+        """The rocks' outlines in world units (polygon colliders and boxes), for keeping things clear of them."""
+        shapes = []
+        for group in ("Rocks", "Walls"):
+            for o in self.scenery[group]:
+                px, py = o["transform"]["position"][0], o["transform"]["position"][1]
+                sc = o["transform"].get("scale", [1, 1, 1])
+                for c in o.get("components", []):
+                    f = c.get("fields", {})
+                    if c["type"] == "PolygonCollider2D":
+                        shapes.append([(px + a * sc[0], py + b * sc[1]) for a, b in f["Points"]])
+                    elif c["type"] == "BoxCollider2D" and not f.get("IsTrigger"):
+                        w, h = f["Size"]
+                        shapes.append([(px - w / 2, py - h / 2), (px + w / 2, py - h / 2), (px + w / 2, py + h / 2), (px - w / 2, py + h / 2)])
+        return shapes
+
+    def _near_rock(self, x, y, margin):
+        import math
+        for poly in self._outlines():
+            inside = False
+            n = len(poly)
+            for i in range(n):
+                (x1, y1), (x2, y2) = poly[i], poly[(i + 1) % n]
+                if (y1 > y) != (y2 > y) and x < x1 + (y - y1) * (x2 - x1) / (y2 - y1):
+                    inside = not inside
+                dx, dy = x2 - x1, y2 - y1
+                t = max(0.0, min(1.0, ((x - x1) * dx + (y - y1) * dy) / (dx * dx + dy * dy or 1)))
+                if math.hypot(x - (x1 + t * dx), y - (y1 + t * dy)) < margin:
+                    return True
+            if inside:
+                return True
+        return False
+
+    def clear_spot(self, x, y, margin=0.9):
+        """The nearest point below or above (x, y) that the fish can reach, or None."""
+        for step in range(0, 40):
+            for dy in ((-0.15 * step, 0.15 * step) if step else (0.0,)):
+                if not self._near_rock(x, y + dy, margin):
+                    return x, y + dy
+        return None
+
     def add_bubbles(self, pts, active=True, prefix="Bubble"):
         names = []
         for (x, y) in pts:
-            # Nothing to collect may sit up under the water's top, where the fish cannot swim.
+            # Nothing to collect may sit up under the water's top or inside a rock, where the fish cannot go.
             y = min(y, self.amax[1] - 2.0)
+            spot = self.clear_spot(x, y, 0.85)
+            if spot is None:
+                continue
+            x, y = spot
             name = "%s%03d" % (prefix, self._nb)
             self._nb += 1
             self.bubbles.append(bubble(name, x, y, active))
@@ -277,12 +323,16 @@ class Level:
         ]
 
     def hide(self, name, kind, mode, x, y, scale=1.0, extra=None, order=6, notice=3.5):
+        # The easier level lets more of each creature show.
+        dx, dy = {"up": (0, 1), "left": (-1, 0), "right": (1, 0)}[mode]
+        x, y = x + dx * self.peek_out, y + dy * self.peek_out
         self.creatures.append(creature(name, kind, mode, x, y, scale, order, extra, notice))
         self.kinds.append(kind)
         return "Creatures/" + name
 
     def spot(self, x, y, zone=None):
         y = min(y, self.amax[1] - 2.2)
+        x, y = self.clear_spot(x, y, 1.0) or (x, y)
         fields = {"m_insideZone": ref("Zones/" + zone, "ZoneUnlockSystem")} if zone else {}
         self.spots.append({"name": "Spot%02d" % len(self.spots), "transform": tf(x, y),
                            "components": [{"type": "SearchSpot", "fields": fields}]})
@@ -351,6 +401,7 @@ def zone(level, name, creatures, trails, blocked, opened, extra_children=None):
 def level2():
     F, TOP = -7.4, 7.0
     L = Level(2, (0, -9), (62, TOP), F, "collect/backdrop-lagoon.svg")
+    L.peek_out = 0.22
     L.frame()
     R, D = L.scenery["Rocks"], L
     # Open reef, left to right.
@@ -419,6 +470,8 @@ def level2():
             {"name": "PropHolder", "active": False, "transform": tf(1.0, -2.5, 0, 0.55), "components": [
                 {"type": "Rigidbody2D", "fields": {"BodyType": "Kinematic", "GravityScale": 0.6}},
                 {"type": "BoneFollower", "fields": {"SkeletonAnimation": ref(puffer, "SkeletonAnimation"), "BoneName": "hold", "FollowRotation": False}}]}]})
+    L.extra_root_children.append({"name": "FlexibleSpawnLocation", "transform": tf(40, 0)})
+    L.extra_root_children.append({"name": "Prop1SpawnLocation", "transform": tf(26, -1)})
     # The sweep a child makes: round the open reef, then into the cave once it is open.
     for x, y in [(8, -3), (7, 3.5), (14, 3.8), (21, 4.5), (25, -2), (30, -1.2), (35, 4), (39, -4.2), (42.2, 0), (41.6, 4)]:
         L.spot(x, y)
@@ -517,6 +570,7 @@ def level4(with_prop_outro):
                 {"name": "Glow", "transform": tf(0, 0.9, 0, 0.01), "components": [
                     {"type": "SpriteRenderer", "fields": {"Sprite": {"resource": "map/sparkle.svg"}, "SortingOrder": 9}}]}]}]})
     L.extra_root_children.append({"name": "Prop1SpawnLocation", "transform": tf(60.5, -3)})
+    L.extra_root_children.append({"name": "FlexibleSpawnLocation", "transform": tf(52, 0)})
     # The hermit crab by the start keeps the game quiet: shh, they are hiding!
     crab = {"name": "PropCrab", "transform": tf(11.5, F + 1.35, 0, 0.8), "components": [
         {"type": "SkeletonAnimation", "fields": {"StartingAnimation": "Idle", "RigPath": "skeletal/SandboxCrab.rig.json"}},

@@ -16,12 +16,14 @@ public class CollectionLevelScenarioTests
     public CollectionLevelScenarioTests(ITestOutputHelper output) => _out = output;
 
     [Theory]
-    [InlineData("Level2Scene", 1, 120f)]
-    [InlineData("Level4Scene", 3, 180f)]
-    public void The_autopilot_finds_every_creature_and_reaches_the_results_with_two_stars_or_more(string scene, int levelIndex, float maxSeconds)
+    [InlineData("Level2Scene", 1, 120f, true)]
+    [InlineData("Level4Scene", 3, 180f, true)]
+    [InlineData("Level4Scene", 3, 180f, false)]
+    public void The_autopilot_finds_every_creature_and_reaches_the_results_with_two_stars_or_more(string scene, int levelIndex, float maxSeconds, bool skipIntro)
     {
         using var game = HeadlessGame.Start(scene, seed: 5);
-        Assert.True(LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro));
+        if (skipIntro) Assert.True(LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro));
+        else GlobalSettings.level._ = levelIndex; // as the map does when the child taps the level
         WobiAutopilot.Attach(game.Engine);
         var collection = CollectionManager.Instance!;
         var hud = collection.m_collectionHUD!;
@@ -29,7 +31,7 @@ public class CollectionLevelScenarioTests
         var score = ScoreManager.Instance!;
         Assert.NotEmpty(zones);
 
-        Assert.True(game.RunUntil(() => hud.GameObject.ActiveSelf, 5f), "the creature display never showed");
+        Assert.True(game.RunUntil(() => hud.GameObject.ActiveSelf, skipIntro ? 5f : 90f), "the creature display never showed");
         Assert.True(game.RunUntil(() => collection.numItemsFoundSoFar >= 1, 60f), "the first creature was never found");
         Assert.Equal(1, Enumerable.Range(0, collection.m_collectibleItems.Length).Count(hud.IsTicked));
         Assert.True(game.RunUntil(() => collection.allItemsFound, maxSeconds), $"found only {collection.numItemsFoundSoFar} of {collection.m_numItemsNeeded}; fish at {WobiController.Instance!.Transform.Position}");
