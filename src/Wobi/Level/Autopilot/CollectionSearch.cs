@@ -3,7 +3,8 @@
 /// see peeking out, picks up bubbles close by on the way, and otherwise sweeps the open reef along
 /// the scene's search spots in order, taking in the spots of an area once that area has opened;
 /// when every spot has been seen it sweeps again. A goal it cannot get nearer to for a while is
-/// left for later. Chosen once per frame by <see cref="WobiAutopilot"/>; allocates nothing per frame.
+/// left for later, and a fish wedged against a rock backs off first. Chosen once per frame by
+/// <see cref="WobiAutopilot"/>; allocates nothing per frame.
 /// </summary>
 public sealed class CollectionSearch
 {
