@@ -86,7 +86,8 @@ public class PauseMenuController : Behaviour
     {
         // A replay or quit is already fading out; the menu must not come back over it.
         if (TransitionWithFade.isLoading) return;
-        if (!Input.GetButtonDown("Cancel")) return;
+        // Escape, the back key or the pad's Start button.
+        if (!Input.GetButtonDown("Cancel") && !Input.GetButtonDown("Pause")) return;
         if (GlobalSettings.isPaused._) PlayButtonClickedHandler();
         else OpenAndPause();
     }
