@@ -45,8 +45,8 @@ public class PauseLevelFreezeTests
         // The menu alone moved: it slid down into its place.
         Assert.Equal(menu.pauseMenuOnScreenLoc.Y, menu.m_pauseMenu!.Transform.Position.Y, 2);
 
-        // Resumed, the level goes on from the same spot.
-        game.Input.Tap(KeyCode.Escape);
+        // Resumed (with the pad's Start button), the level goes on from the same spot.
+        game.Input.TapButton(GamepadButton.Start);
         game.RunSeconds(1f);
         Assert.False(GlobalSettings.isPaused._);
         Assert.False(menu.isLevelFrozen);

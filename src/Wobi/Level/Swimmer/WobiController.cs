@@ -54,6 +54,8 @@ public partial class WobiController : Singleton<WobiController>
     private readonly float _idleDelayTimeBeforeRotationReset = 0.15f;
     private Camera? _mainCamera;
     private GameManager? _gameManager;
+    private SteeringInput? _steering;
+    private Vector2 _steeringTarget;
 
     // Kept for a fish without an animator (test fixtures); the animator's parameters win when present.
     private bool _facingRight = true;
@@ -66,6 +68,10 @@ public partial class WobiController : Singleton<WobiController>
     public bool firstTouchComplete => _firstTouchComplete;
     public bool isUserControlled => _isUserControlled;
     public bool isInvincible => _isInvincible;
+    /// <summary>The screen point the child last steered toward (pointer, keys or pointing).</summary>
+    public Vector2 steeringTarget => _steeringTarget;
+    /// <summary>How this fish reads the child's steering (made at the first physics step).</summary>
+    public SteeringInput? steering => _steering;
 
     protected override void Awake()
     {
