@@ -46,6 +46,9 @@ public static class Input
     public static bool GetButtonDown(string name) => S.GetButtonDown(name);
     public static bool GetButtonUp(string name) => S.GetButtonUp(name);
 
+    public static bool GetPadButton(GamepadButton button) => S.GetPadButton(button);
+    public static bool GetPadButtonDown(GamepadButton button) => S.GetPadButtonDown(button);
+
     public static float GetAxisRaw(string name) => S.GetAxisRaw(name);
 
     /// <summary>Menu navigation from arrows, WASD, d-pad and stick: a step on the first frame of a

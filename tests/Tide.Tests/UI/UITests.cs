@@ -206,4 +206,40 @@ public class UITests
         f.Input.Tap(KeyCode.Return); f.Engine.RunFrames(2);
         Assert.Equal(new[] { "Wobi " }, ended);
     }
+
+    [Fact]
+    public void While_a_field_has_the_focus_letter_keys_type_and_only_arrows_move_out_of_it()
+    {
+        using var f = new Fixture();
+        f.AddButton("Left", new Vector2(-400, 0));
+        f.AddButton("Above", new Vector2(0, 250));
+        var go = new GameObject("name");
+        go.Transform.SetParent(f.Canvas.Transform, false);
+        go.AddComponent<Image>();
+        var field = go.AddComponent<InputField>();
+        f.Engine.RunFrames(1);
+        f.Events.SetSelectedGameObject(go);
+        field.ActivateInputField();
+
+        // A keyboard sends the key and its character together; "a", "w", "d" and "s" also steer menus.
+        foreach (var (key, ch) in new[] { (KeyCode.M, 'M'), (KeyCode.I, 'i'), (KeyCode.A, 'a'), (KeyCode.W, 'w'), (KeyCode.D, 'd'), (KeyCode.S, 's') })
+        {
+            f.Input.KeyDown(key);
+            KeyboardText.Push(ch);
+            f.Engine.RunFrames(1);
+            f.Input.KeyUp(key);
+            f.Engine.RunFrames(1);
+        }
+        Assert.Equal("Miawds", field.Value);
+        Assert.True(field.IsFocused);
+        f.Input.Tap(KeyCode.Backspace); f.Engine.RunFrames(2);
+        f.Input.Tap(KeyCode.Backspace); f.Engine.RunFrames(2);
+        f.Input.Tap(KeyCode.Backspace); f.Engine.RunFrames(2);
+        Assert.Equal("Mia", field.Value);
+
+        // An arrow still leaves the field.
+        f.Input.Tap(KeyCode.LeftArrow); f.Engine.RunFrames(2);
+        Assert.Equal("Left", f.Events.CurrentSelectedGameObject?.Name);
+        Assert.False(field.IsFocused);
+    }
 }
