@@ -42,6 +42,8 @@ public class PauseLevelFreezeTests
         Assert.Equal(scoreAt, score.score);
         Assert.Equal(checkpointAt, cameras.currentCheckpointIndex);
         Assert.Equal(recoveringAt, cameras.isRecovering);
+        // Paused during a rewind, the menu still lies over the rewind's wash.
+        Assert.True(menu.GetComponent<Canvas>()!.SortingOrder > cameras.m_rewindCamera!.GetComponent<Canvas>()!.SortingOrder);
         // The menu alone moved: it slid down into its place.
         Assert.Equal(menu.pauseMenuOnScreenLoc.Y, menu.m_pauseMenu!.Transform.Position.Y, 2);
 
