@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 
 namespace Wobi.Tests.Level;
 
-/// <summary>Level 1 from its normal start to the results with the arrow keys alone, no pointer at all.</summary>
+/// <summary>Level 1 from its normal start (the intro's toy choice included) to the results with the keys alone, no pointer at all.</summary>
 public class Level1KeysOnlyScenarioTests
 {
     private readonly ITestOutputHelper _out;
@@ -22,7 +22,9 @@ public class Level1KeysOnlyScenarioTests
         bool pointerEverHeld = false;
         void Watch() { if (Input.GetMouseButton(0)) pointerEverHeld = true; }
 
-        Assert.True(game.RunUntil(() => { Watch(); return fish.firstTouchComplete; }, 10f), "no key press woke the level");
+        Assert.True(game.RunUntil(() => { Watch(); return fish.firstTouchComplete; }, 120f), $"no key press woke the level; {EngineObject.FindObjectOfType<GameManager>()?.selectedProps.Count(p => p != null)} toys picked");
+        // The intro's two toys were picked with an arrow and Enter.
+        Assert.Equal(2, EngineObject.FindObjectOfType<GameManager>()!.selectedProps.Count(p => p != null));
         Assert.True(game.RunUntil(() => { Watch(); return game.ActiveScene == "ResultsScene"; }, 300f),
             $"the level never ended; fish at {fish.Transform.Position}, in {game.ActiveScene}");
         _out.WriteLine($"{GlobalSettings.finalLevelScore} bubbles, {GlobalSettings.numStarsEarned} stars");

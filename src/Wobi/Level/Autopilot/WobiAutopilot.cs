@@ -28,6 +28,13 @@ public sealed class WobiAutopilot : Behaviour
     private Vector2 _pointer;
     private bool _pointerSet;
     private int _rockMask;
+    private IntroCutscene? _intro;
+    private float _lookedAtToys;
+    private int _toyChoice = -1;
+    private bool _tapping;
+
+    /// <summary>Seconds the autopilot looks at the offered toys before it taps one.</summary>
+    public float m_toyChoiceDelay = 1.2f;
 
     /// <summary>The bubble the fish is heading for, if any.</summary>
     public Bubble? currentGoal { get; private set; }
@@ -71,6 +78,7 @@ public sealed class WobiAutopilot : Behaviour
         {
             _controlledFor = 0f;
             Lift();
+            PickToy();
             return;
         }
         _input.Engaged = true;
@@ -109,6 +117,7 @@ public sealed class WobiAutopilot : Behaviour
         _input!.Steering = false;
         _input.Engaged = false;
         _input.Keys = Vector2.Zero;
+        _input.Submit = false;
     }
 
     /// <summary>The arrows that bring the keys' steering point to the wanted screen point.</summary>
@@ -125,6 +134,39 @@ public sealed class WobiAutopilot : Behaviour
     {
         var p = _camera!.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>
+    /// In a level's intro the autopilot picks toys like a child: it looks at the three bubbles for a
+    /// moment, then taps one (a press, and a release over the same bubble the next frame).
+    /// </summary>
+    private void PickToy()
+    {
+        if (_intro == null || !_intro) _intro = FindObjectOfType<IntroCutscene>();
+        if (_intro == null || !_intro.isOfferingChoice)
+        {
+            _lookedAtToys = 0f;
+            _toyChoice = -1;
+            return;
+        }
+        if (_toyChoice < 0) _toyChoice = Random.Range(0, 3);
+        _lookedAtToys += Time.DeltaTime;
+        if (_lookedAtToys < m_toyChoiceDelay) return;
+        var button = _intro.ChoiceButton(_toyChoice);
+        var rect = button != null ? button.GameObject.GetComponent<RectTransform>() : null;
+        if (rect == null || _input == null) return;
+        if (m_useKeys)
+        {
+            // A child at the keyboard: an arrow lands on a toy, Enter picks it.
+            _input.Keys = _tapping ? Vector2.Zero : Vector2.UnitX;
+            _input.Submit = _tapping;
+            _tapping = !_tapping;
+            return;
+        }
+        _input.Pointer = rect.ScreenPosition;
+        // Pressed for one frame, released the next: a tap.
+        _input.Steering = !_tapping;
+        _tapping = !_tapping;
     }
 
     private bool FindLevel()
