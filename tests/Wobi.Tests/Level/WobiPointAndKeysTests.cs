@@ -95,4 +95,18 @@ public class WobiPointAndKeysTests
         Assert.False(f.Wobi.steering!.keysSteer);
         Assert.Equal(new Vector2(110, 600), f.Wobi.steeringTarget);
     }
+
+    [Fact]
+    public void A_tap_on_a_frame_without_a_physics_step_is_still_the_first_touch()
+    {
+        using var f = new WobiFixture(touched: false);
+        PlayerPrefs.SetInt(SteeringInput.PointToSteerKey, 0); // as on a touch screen: no pointing
+        f.Steps(1);
+        f.Input.PressAt(f.FishOnScreen + new Vector2(300, 0));
+        f.Input.Release();
+        f.Engine.Frame(0.001f); // the tap's one frame runs no physics step
+        Assert.False(f.Wobi.firstTouchComplete);
+        f.Steps(1);
+        Assert.True(f.Wobi.firstTouchComplete, "the quick tap was lost");
+    }
 }

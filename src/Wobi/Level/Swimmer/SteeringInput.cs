@@ -20,24 +20,33 @@ public sealed class SteeringInput
     /// <summary>Stick deflection below which the thumb is only resting.</summary>
     public const float StickDeadZone = 0.2f;
 
-    private readonly bool _pointToSteer;
     private Vector2 _keyTarget;
     private bool _keysSteer;
     private bool _pointerEngaged;
     private bool _pointerSeen;
     private Vector2 _lastPointer;
+    private bool _tapPending;
+    private Vector2 _tapAt;
 
-    public SteeringInput(bool pointToSteer) => _pointToSteer = pointToSteer;
-
-    /// <summary>Reads the preference (pointing on unless set to 0).</summary>
-    public static SteeringInput FromPreferences() => new(PlayerPrefs.GetInt(PointToSteerKey, 1) != 0);
-
-    public bool pointToSteer => _pointToSteer;
+    /// <summary>Pointing steers unless the preference says 0; read as it is asked, so a change in
+    /// the parents' area counts at once.</summary>
+    public static bool pointToSteer => PlayerPrefs.GetInt(PointToSteerKey, 1) != 0;
 
     /// <summary>The point keys have moved the steering to, while keys steer.</summary>
     public bool keysSteer => _keysSteer;
 
     public Vector2 keyTarget => _keyTarget;
+
+    /// <summary>
+    /// Called once per frame: a press that went down this frame counts at the next physics step
+    /// even when it is already over by then (a quick tap on a frame without a step).
+    /// </summary>
+    public void NoteFrame()
+    {
+        if (!Input.GetMouseButtonDown(0)) return;
+        _tapPending = true;
+        _tapAt = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
+    }
 
     /// <summary>
     /// The screen point to swim toward this step, if any. <paramref name="fishScreen"/> is where the
@@ -50,10 +59,12 @@ public sealed class SteeringInput
         _lastPointer = pointer;
         _pointerSeen = true;
 
-        if (Input.GetMouseButton(0))
+        bool held = Input.GetMouseButton(0);
+        if (held || _tapPending)
         {
+            target = held ? pointer : _tapAt;
+            _tapPending = false;
             _keysSteer = false;
-            target = pointer;
             return true;
         }
 
@@ -71,7 +82,7 @@ public sealed class SteeringInput
             _keyTarget = Vector2.Clamp(_keyTarget, Vector2.Zero, new Vector2(Screen.Width, h));
         }
 
-        if (_pointToSteer && Input.MouseHovering)
+        if (Input.MouseHovering && pointToSteer)
         {
             // A mouse that moves takes over from the keys; one resting where it was keeps out of it.
             if (moved) { _pointerEngaged = true; _keysSteer = false; }

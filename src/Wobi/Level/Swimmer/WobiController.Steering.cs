@@ -41,7 +41,7 @@ public partial class WobiController
     {
         if (_mainCamera == null) return Vector3.Zero;
         var fish = _mainCamera.WorldToScreenPoint(Transform.Position);
-        _steering ??= SteeringInput.FromPreferences();
+        _steering ??= new SteeringInput();
         if (!_steering.TryGetTarget(new Vector2(fish.X, fish.Y), Time.FixedDeltaTime, out var target)) return Vector3.Zero;
         _steeringTarget = target;
         return new Vector3((target.X - fish.X) / Screen.Width, (target.Y - fish.Y) / Screen.Height, 0f);

@@ -95,6 +95,9 @@ public partial class WobiController : Singleton<WobiController>
         if (!_controlSetBeforeStart) SetIsUserControlled(false);
     }
 
+    // A tap can begin and end between two physics steps; the steering keeps it for the next one.
+    protected override void Update() => (_steering ??= new SteeringInput()).NoteFrame();
+
     // ---- the switches other code flips ----
 
     public void SetIsUserControlled(bool isUserControlled)
