@@ -109,4 +109,18 @@ public class WobiPointAndKeysTests
         f.Steps(1);
         Assert.True(f.Wobi.firstTouchComplete, "the quick tap was lost");
     }
+
+    [Fact]
+    public void A_tap_made_while_the_child_had_no_control_is_not_kept_for_later()
+    {
+        using var f = new WobiFixture(controlled: false, touched: false);
+        PlayerPrefs.SetInt(SteeringInput.PointToSteerKey, 0);
+        f.Input.PressAt(f.FishOnScreen + new Vector2(300, 0)); // picking a toy in the intro
+        f.Input.Release();
+        f.Engine.Frame(0.001f);
+        f.Steps(3);
+        f.Wobi.SetIsUserControlled(true);
+        f.Steps(3);
+        Assert.False(f.Wobi.firstTouchComplete);
+    }
 }

@@ -48,6 +48,9 @@ public sealed class SteeringInput
         _tapAt = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
     }
 
+    /// <summary>Drops a noted tap (one made while the child had no control).</summary>
+    public void ForgetTap() => _tapPending = false;
+
     /// <summary>
     /// The screen point to swim toward this step, if any. <paramref name="fishScreen"/> is where the
     /// fish is on screen (keys start from there, so the first key press never jerks the fish).

@@ -96,7 +96,13 @@ public partial class WobiController : Singleton<WobiController>
     }
 
     // A tap can begin and end between two physics steps; the steering keeps it for the next one.
-    protected override void Update() => (_steering ??= new SteeringInput()).NoteFrame();
+    // Taps on menus while the child has no control (a toy pick, the pause menu) are not steering.
+    protected override void Update()
+    {
+        _steering ??= new SteeringInput();
+        if (_isUserControlled && Time.TimeScale > 0f) _steering.NoteFrame();
+        else _steering.ForgetTap();
+    }
 
     // ---- the switches other code flips ----
 
