@@ -28,7 +28,9 @@ public sealed class RaylibInputSource : IInputSource
     public void CatchQuickClicks()
     {
         _clicksCaught = GlfwClickCatcher.TryInstall(_mousePresses);
-        if (!_clicksCaught) Debug.Log("RaylibInputSource::CatchQuickClicks() clicks are read from the button state only");
+        Debug.Log(_clicksCaught
+            ? "RaylibInputSource::CatchQuickClicks() mouse presses are caught as they happen"
+            : "RaylibInputSource::CatchQuickClicks() clicks are read from the button state only; a click shorter than a frame may be missed");
     }
 
     public void Sample(InputSnapshot state)
