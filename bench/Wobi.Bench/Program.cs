@@ -4,6 +4,12 @@ namespace Wobi.Bench;
 
 public static class Program
 {
-    // `dotnet run -c Release --project bench/Wobi.Bench -- --filter '*'` runs them all.
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    // `dotnet run -c Release --project bench/Wobi.Bench -- --filter '*'` runs them all;
+    // `-- soak --cycles 200` is the long run of map, level and results (see SoakRun).
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "soak") return SoakRun.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -12,12 +12,14 @@ public static class DataFolders
 
     /// <summary><c>$VARIABLE/wobi</c> when the variable holds an absolute path (the XDG rules ignore
     /// relative ones), else <c>~/homeRelative/wobi</c>, else under the temporary folder.</summary>
-    public static string UserFolder(string variable, string homeRelative, out bool temporary)
+    public static string UserFolder(string variable, string homeRelative, out bool temporary) =>
+        UserFolder(Environment.GetEnvironmentVariable(variable), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), homeRelative, out temporary);
+
+    /// <summary>As above, from the variable's value and the home folder as found.</summary>
+    public static string UserFolder(string? set, string? home, string homeRelative, out bool temporary)
     {
         temporary = false;
-        var set = Environment.GetEnvironmentVariable(variable);
         if (!string.IsNullOrWhiteSpace(set) && Path.IsPathRooted(set)) return Path.Combine(set, "wobi");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
         {
             home = Path.GetTempPath();

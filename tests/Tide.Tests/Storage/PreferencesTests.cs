@@ -156,4 +156,17 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains(engine.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("JsonFilePreferenceStore::Load() ") && e.Message.Contains("cannot be read"));
         Assert.Contains(engine.Log.Entries, e => e.Message.StartsWith("JsonFilePreferenceStore::Save() not writing "));
     }
+
+    [Theory]
+    [InlineData("/data", "/home/kid", "/data/wobi", false)]
+    [InlineData("relative/data", "/home/kid", "/home/kid/.local/share/wobi", false)] // relative values are ignored
+    [InlineData(null, "/home/kid", "/home/kid/.local/share/wobi", false)]
+    [InlineData(null, "", "TEMP/.local/share/wobi", true)]
+    [InlineData(null, "nowhere", "TEMP/.local/share/wobi", true)]
+    public void Without_a_home_folder_the_data_folder_is_marked_temporary(string? set, string home, string expected, bool temporary)
+    {
+        var folder = DataFolders.UserFolder(set, home, Path.Combine(".local", "share"), out bool isTemporary);
+        Assert.Equal(expected.Replace("TEMP/", Path.GetTempPath()), folder);
+        Assert.Equal(temporary, isTemporary);
+    }
 }
