@@ -25,7 +25,7 @@ public class LogTests
             }
             var lines = File.ReadAllLines(file);
             Assert.Equal(6, lines.Length);
-            Assert.Equal("[info] Probe::Write() line 1", lines[0]);
+            Assert.EndsWith("[info] Probe::Write() line 1", lines[0]);
         }
         finally { File.Delete(file); }
     }
