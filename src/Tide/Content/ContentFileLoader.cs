@@ -20,6 +20,7 @@ internal sealed class ContentFileLoader
     private readonly ReadContext _ctx;
     private readonly List<Action> _late = new();
     private readonly List<(CameraPath Path, string Where)> _paths = new();
+    private bool _isScene;
 
     private ContentFileLoader(ContentSystem content, string file)
     {
@@ -30,7 +31,7 @@ internal sealed class ContentFileLoader
     /// <summary>The root objects of a scene file <c>{"objects": [...]}</c>; null if the file is unusable.</summary>
     public static List<GameObject>? LoadScene(ContentSystem content, string file)
     {
-        var loader = new ContentFileLoader(content, file);
+        var loader = new ContentFileLoader(content, file) { _isScene = true };
         using var doc = loader.Parse(file);
         if (doc == null) return null;
         var top = doc.RootElement;
@@ -220,10 +221,11 @@ internal sealed class ContentFileLoader
             else if (ValueReader.TryRead(s, typeof(System.Numerics.Vector3), scalePath, _ctx, out var scale))
                 t.LocalScale = (System.Numerics.Vector3)scale!;
             var set = t.LocalScale;
-            if (set.X == 0f || set.Y == 0f || set.Z == 0f)
+            if (_isScene && t._parent == null && (set.X == 0f || set.Y == 0f || set.Z == 0f))
             {
-                // Nothing under a zero scale can be seen, touched or followed; keep the object at full size.
-                ValueReader.Fail(_ctx, scalePath, "a scale of 0 shrinks the object and everything under it to nothing");
+                // Nothing under a scene root scaled to 0 can be seen, touched or followed; keep it at
+                // full size. Deeper objects may start at 0 on purpose and be grown in by an animation.
+                ValueReader.Fail(_ctx, scalePath, "a root object scaled to 0 shrinks everything in it to nothing");
                 t.LocalScale = System.Numerics.Vector3.One;
             }
         }

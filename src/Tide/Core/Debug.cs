@@ -96,12 +96,21 @@ public sealed class LogSink : IDisposable
         var entry = new LogEntry(level, message);
         if (Capture) lock (_captured) _captured.Add(entry);
         var prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " };
-        if (WriteToStandardError && level >= StandardErrorLevel) Console.Error.WriteLine(prefix + message);
+        // Written in pieces, so a line logged in play (a bubble caught) costs no garbage.
+        if (WriteToStandardError && level >= StandardErrorLevel)
+        {
+            var err = Console.Error;
+            err.Write(prefix);
+            err.WriteLine(message);
+        }
         if (_file != null)
         {
             // Local time, as the parent reading the file sees the clock; the same layout in every language.
-            _file.Write(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture));
-            _file.WriteLine(prefix + message);
+            Span<char> stamp = stackalloc char[32];
+            if (DateTime.Now.TryFormat(stamp, out int length, "yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture))
+                _file.Write(stamp[..length]);
+            _file.Write(prefix);
+            _file.WriteLine(message);
         }
         Written?.Invoke(entry);
     }

@@ -38,7 +38,7 @@ public class ContentSoundnessTests
         """;
 
     [Fact]
-    public void Infinite_numbers_zero_scales_and_paths_that_go_nowhere_are_reported_with_file_and_place()
+    public void Infinite_numbers_a_root_scaled_to_zero_and_paths_that_go_nowhere_are_reported_with_file_and_place()
     {
         using var content = new TempContent().Write("scenes/Odd.scene.json", Scene);
         using var engine = content.StartEngine();
@@ -52,7 +52,6 @@ public class ContentSoundnessTests
         {
             (ContentProblemKind.BadValue, f, "objects[0].transform.position"),
             (ContentProblemKind.BadValue, f, "objects[0].transform.scale"),
-            (ContentProblemKind.BadValue, f, "objects[0].children[0].transform.scale"),
             (ContentProblemKind.BadValue, f, c + ".m_Speed"),
             (ContentProblemKind.BadValue, f, c + ".m_Offset"),
             (ContentProblemKind.BadValue, f, c + ".m_Curve[0].value"),
@@ -60,8 +59,10 @@ public class ContentSoundnessTests
         }, problems);
         Assert.Contains(system.Report.Problems, p => p.Message.Contains("1e309 is too big for a number"));
 
-        // Refused values keep what the object had; the good ones load.
+        // Refused values keep what the object had; the good ones load. Below the root a zero scale
+        // may be where an animation grows something in from.
         var root = system.LoadSceneObjects("Odd")!.Single();
+        Assert.Equal(0f, root.Transform.Find("Flat")!.LocalScale.Y);
         Assert.Equal(System.Numerics.Vector3.Zero, root.Transform.LocalPosition);
         Assert.Equal(System.Numerics.Vector3.One, root.Transform.LocalScale);
         var probe = root.GetComponent<LoaderProbe>()!;
