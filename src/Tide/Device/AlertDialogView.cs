@@ -77,8 +77,8 @@ public sealed class AlertDialogView : Behaviour
         events.SetSelectedGameObject(Harmless.GameObject);
     }
 
-    /// <summary>The button a stray Enter should press: the second one when there is one.</summary>
-    private Button Harmless => _second ?? _first!;
+    /// <summary>The button a stray Enter should press: the first one (see <see cref="AlertDialog"/>).</summary>
+    private Button Harmless => _first!;
 
     private void AnswerFirst() => Answer(AlertDialog.FirstButton);
 
@@ -116,7 +116,7 @@ public sealed class AlertDialogView : Behaviour
         if (_answered) return;
         if (Time.FrameCount != _openedFrame && Input.GetButtonDown("Cancel"))
         {
-            Answer(AlertDialog.SecondButton);
+            Answer(AlertDialog.Cancelled);
             return;
         }
         // Keep the selection inside the dialog, whatever the scene below tries.

@@ -9,16 +9,16 @@ public partial class Preloader
     private IEnumerator Prepare()
     {
         bool cleaned = PackageCache.ClearCache();
-        Debug.Log("Preloader::Prepare() Cleaning Cache: " + (cleaned ? "True" : "False"));
+        Debug.Log("Cleaning Cache: " + (cleaned ? "True" : "False"));
         PackageCache.ExpirationDelay = 60;
         yield return null;
 
         ApplyDeviceRules();
         int width = Screen.Width, height = Screen.Height;
-        Debug.Log("Preloader::Prepare() SysMem: " + SystemInfo.SystemMemorySize.ToString(CultureInfo.InvariantCulture) + " Quality: " + QualitySettings.GetQualityLevel().ToString(CultureInfo.InvariantCulture));
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "Preloader::Prepare() Screen dpi: {0}", Screen.Dpi));
-        Debug.Log("Preloader::Prepare() SystemInfo.graphicsMemorySize: " + SystemInfo.GraphicsMemorySize.ToString(CultureInfo.InvariantCulture));
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "Preloader::Prepare() Width: {0}, Height: {1}, Total Pixels: {2}", width, height, (long)width * height));
+        Debug.Log("SysMem: " + SystemInfo.SystemMemorySize.ToString(CultureInfo.InvariantCulture) + " Quality: " + QualitySettings.GetQualityLevel().ToString(CultureInfo.InvariantCulture));
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "Screen dpi: {0}", Screen.Dpi));
+        Debug.Log("SystemInfo.graphicsMemorySize: " + SystemInfo.GraphicsMemorySize.ToString(CultureInfo.InvariantCulture));
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "Width: {0}, Height: {1}, Total Pixels: {2}", width, height, (long)width * height));
         yield return null;
 
         ContentPackages.BaseAddress = ContentPackages.DefaultFolder + "/";
@@ -32,7 +32,7 @@ public partial class Preloader
         if (common != null) yield return common;
 
         _isLoading = false;
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "Preloader::Prepare() Full Region: {0} Game Region: {1}", LocalizationUtil.m_fullRegionCode, LocalizationUtil.m_regionCode));
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "Full Region: {0} Game Region: {1}", LocalizationUtil.m_fullRegionCode, LocalizationUtil.m_regionCode));
     }
 
     /// <summary>The slow tablet renders at three quarters of its size; a weak device gets the lowest quality.</summary>
@@ -41,7 +41,7 @@ public partial class Preloader
         var model = SystemInfo.DeviceModel;
         if (model == SlowTabletModel)
         {
-            Debug.Log(string.Format(CultureInfo.InvariantCulture, "Preloader::Prepare() Setting the screen res - SystemInfo.deviceModel: {0}", model));
+            Debug.Log(string.Format(CultureInfo.InvariantCulture, "Setting the screen res - SystemInfo.deviceModel: {0}", model));
             Screen.SetResolution((int)(Screen.Width * 0.75f), (int)(Screen.Height * 0.75f), true);
         }
         if (IsLowEndDevice(SystemInfo.SystemMemorySize, Screen.Dpi)) QualitySettings.SetQualityLevel(0, true);
