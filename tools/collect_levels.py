@@ -12,7 +12,7 @@ import sys
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
 from collect.kit import ROOT, arc, ref, ring, rock, rock_top, sprite, tf, wall, write_rig  # noqa: E402
-from collect.scene import Level, write_wreck_outro, zone  # noqa: E402
+from collect.scene import Level, write_lagoon_outro, write_wreck_outro, zone  # noqa: E402
 
 
 # ---- level 2: the sunny lagoon --------------------------------------------------------------
@@ -96,6 +96,9 @@ def level2():
         L.spot(x, y)
     for x, y in [(48, -4.5), (53, -3.5), (56.5, 2.5), (50, 3.2)]:
         L.spot(x, y, "Cave")
+    write_lagoon_outro()
+    L.prop_outro = {"template": "Cutscenes/PropOutroCutscene_Lagoon", "overrides": {"active": False}}
+    L.prop_outro_name = "PropOutroCutscene_Lagoon"
     L.write(os.path.join(ROOT, "content", "scenes", "Level2Scene.scene.json"),
             ["RubberDucky", "Tuba", "Unicorn", "SoccerBall", "TeddyBear", "Pizza"],
             ["Level 2, the sunny lagoon: hide-and-seek. Six little sea friends hide behind rocks and weed;",

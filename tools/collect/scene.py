@@ -208,50 +208,81 @@ def read_jsonc(path):
     return json.loads(text)
 
 
-def write_wreck_outro():
-    """The wreck's prop outro: the shared rig (without its outro component, which the scene adds) with
-    the crab wearing the second toy as its shell, on a deeper reef, and a timeline that ticks off the
-    last find when the curtain opens."""
+def outro_variant(name, backdrop, arch, keep_component):
+    """A copy of the shared prop outro rig named <name>, on its own backdrop, with the finish arch
+    swapped for <arch> = (sprite, position, scale). Returns the rig and its stage's toy container."""
     base = read_jsonc(os.path.join(ROOT, "content", "resources", "Cutscenes", "PropOutroCutscene.prefab.json"))
-    base["name"] = "PropOutroCutscene_Wreck"
+    base["name"] = name
 
     def fix_refs(o):
         if isinstance(o, dict):
             for k, v in o.items():
                 if k == "ref" and isinstance(v, str) and v.startswith("PropOutroCutscene/"):
-                    o[k] = "PropOutroCutscene_Wreck/" + v[len("PropOutroCutscene/"):]
+                    o[k] = name + "/" + v[len("PropOutroCutscene/"):]
                 else:
                     fix_refs(v)
         elif isinstance(o, list):
             for v in o:
                 fix_refs(v)
     fix_refs(base)
-    # The scene adds the PropOutroCutscene_4 component itself, with the level's crab.
-    base["components"] = [c for c in base["components"] if c["type"] != "PropOutroCutscene"]
-    for c in base["components"]:
-        if c["type"] == "Animator":
-            c["fields"]["ControllerPath"] = "animation/collect/WreckPropOutro.controller.json"
+    if not keep_component:
+        base["components"] = [c for c in base["components"] if c["type"] != "PropOutroCutscene"]
     stage = next(ch for ch in base["children"] if ch.get("name") == "Stage")
+    container = None
     for ch in stage["children"]:
         for comp in ch.get("components", []):
             f = comp.get("fields", {})
             if f.get("Sprite", {}).get("resource") == "reef/backdrop.svg":
-                f["Sprite"]["resource"] = "collect/backdrop-deep.svg"
+                f["Sprite"]["resource"] = backdrop
             if f.get("Sprite", {}).get("resource") == "reef/finish-arch.svg":
-                f["Sprite"]["resource"] = "collect/wreck-mast.svg"
-                ch["transform"] = {"position": [5.2, -0.6, 1.5], "scale": 0.8}
+                f["Sprite"]["resource"] = arch[0]
+                ch["transform"] = {"position": arch[1], "scale": arch[2]}
         if ch.get("name") == "PropContainer":
             container = ch
+    return base, stage, container
+
+
+def write_rig_file(base, name, about):
+    with open(os.path.join(ROOT, "content", "resources", "Cutscenes", name + ".prefab.json"), "w") as f:
+        for line in about:
+            f.write("// " + line + "\n")
+        json.dump(base, f, indent=1)
+        f.write("\n")
+
+
+def write_lagoon_outro():
+    """The lagoon's prop outro: the shared rig on the sunny lagoon, the six friends just found
+    gathered round the child's second toy."""
+    base, stage, container = outro_variant("PropOutroCutscene_Lagoon", "collect/backdrop-lagoon.svg",
+                                           ("collect/kelp-tall.svg", [5.4, -0.2, 1.5], 0.75), True)
+    px, py = container["transform"]["position"][0], container["transform"]["position"][1]
+    friends = [("collect/octopus.svg", -0.9, -2.2, 0.75), ("collect/puffer.svg", 4.2, -2.4, 0.7), ("collect/seahorse.svg", 3.5, 1.1, 0.7),
+               ("collect/octopus.svg", 2.6, -2.9, 0.6), ("collect/puffer.svg", 0.2, 1.6, 0.6), ("collect/seahorse.svg", -5.0, -1.0, 0.65)]
+    for i, (art, x, y, sc) in enumerate(friends):
+        stage["children"].append({"name": "Friend%d" % i, "transform": {"position": [x, y, 0.3], "scale": sc},
+            "components": [{"type": "SpriteRenderer", "fields": {"Sprite": {"resource": art}, "SortingOrder": 8, "FlipX": x > px}}]})
+    write_rig_file(base, "PropOutroCutscene_Lagoon", [
+        "Level 2's prop outro, written by tools/collect_levels.py from the shared PropOutroCutscene:",
+        "the six friends Wobi found gather round the child's second toy in the sunny lagoon."])
+
+
+def write_wreck_outro():
+    """The wreck's prop outro: the shared rig (without its outro component, which the scene adds) with
+    the crab wearing the second toy as its shell, on a deeper reef, and a timeline that ticks off the
+    last find when the curtain opens."""
+    base, stage, container = outro_variant("PropOutroCutscene_Wreck", "collect/backdrop-deep.svg",
+                                           ("collect/wreck-mast.svg", [5.2, -0.6, 1.5], 0.8), False)
+    for c in base["components"]:
+        if c["type"] == "Animator":
+            c["fields"]["ControllerPath"] = "animation/collect/WreckPropOutro.controller.json"
     # The crab sits right under the toy, so the toy rides on its back like a shell.
     px, py = container["transform"]["position"][0], container["transform"]["position"][1]
     stage["children"].append({"name": "ShellCrab", "transform": {"position": [px, py - 1.35, 0.2], "scale": 1.0},
         "components": [{"type": "SkeletonRenderer", "fields": {"SortingOrder": 10}},
                        {"type": "SkeletonAnimation", "fields": {"StartingAnimation": "Wave", "RigPath": "skeletal/SandboxCrab.rig.json"}}]})
-    with open(os.path.join(ROOT, "content", "resources", "Cutscenes", "PropOutroCutscene_Wreck.prefab.json"), "w") as f:
-        f.write("// Level 4's prop outro, written by tools/collect_levels.py from the shared PropOutroCutscene:\n")
-        f.write("// the hermit crab shows off the child's second toy as its new shell.\n")
-        json.dump(base, f, indent=1)
-        f.write("\n")
+    write_rig_file(base, "PropOutroCutscene_Wreck", [
+        "Level 4's prop outro, written by tools/collect_levels.py from the shared PropOutroCutscene:",
+        "the hermit crab shows off the child's second toy as its new shell."])
     timeline = read_jsonc(os.path.join(ROOT, "content", "animation", "story", "PropOutroCutscene.controller.json"))
     timeline["clips"]["Reveal"].setdefault("events", []).append({"time": 0.4, "function": "UpdatedHUD"})
     with open(os.path.join(ROOT, "content", "animation", "collect", "WreckPropOutro.controller.json"), "w") as f:
