@@ -74,6 +74,26 @@ public class IntroCutsceneTests
     }
 
     [Fact]
+    public void A_finger_lifted_on_the_toy_it_touched_picks_it_and_one_slid_to_another_toy_picks_nothing()
+    {
+        using var s = new IntroScene();
+        var input = s.Game.Input;
+        Assert.True(s.WaitForOffer());
+        var a = s.ButtonCentre(0);
+        var b = s.ButtonCentre(2);
+        input.TouchDown(1, a.X, a.Y); s.Game.RunFrames(2);
+        input.TouchMove(1, b.X, b.Y); s.Game.RunFrames(1);
+        input.TouchUp(1); s.Game.RunFrames(2);
+        Assert.Equal(0, s.Intro.currentPropSelectionIndex);
+
+        var chosen = s.Intro.availablePropChoices[2];
+        input.TouchDown(2, b.X, b.Y); s.Game.RunFrames(2);
+        input.TouchUp(2); s.Game.RunFrames(2);
+        Assert.Equal(1, s.Intro.currentPropSelectionIndex);
+        Assert.Equal(chosen + "PropPrefab", s.Manager.selectedProps[0]!.Name);
+    }
+
+    [Fact]
     public void A_tap_on_a_control_lying_over_a_toy_picks_nothing_and_the_toys_stay_wired()
     {
         using var s = new IntroScene();
