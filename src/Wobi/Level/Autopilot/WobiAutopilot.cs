@@ -32,6 +32,11 @@ public sealed class WobiAutopilot : Behaviour
     private float _lookedAtToys;
     private int _toyChoice = -1;
     private bool _tapping;
+    private ResultsScene? _results;
+    private float _onResults;
+
+    /// <summary>Seconds the autopilot looks at the results before it goes home.</summary>
+    public float m_resultsDelay = 7f;
 
     /// <summary>Seconds the autopilot looks at the offered toys before it taps one.</summary>
     public float m_toyChoiceDelay = 1.2f;
@@ -71,6 +76,7 @@ public sealed class WobiAutopilot : Behaviour
         if (!FindLevel())
         {
             Lift();
+            GoHomeFromResults();
             return;
         }
         var fish = _fish!;
@@ -165,6 +171,24 @@ public sealed class WobiAutopilot : Behaviour
         }
         _input.Pointer = rect.ScreenPosition;
         // Pressed for one frame, released the next: a tap.
+        _input.Steering = !_tapping;
+        _tapping = !_tapping;
+    }
+
+    /// <summary>
+    /// On the results screen the autopilot looks at its stars for a while, then taps the home
+    /// button, so a demo run goes on to the map (and, after the last level, to the ending).
+    /// </summary>
+    private void GoHomeFromResults()
+    {
+        if (_results == null || !_results) { _results = FindObjectOfType<ResultsScene>(); _onResults = 0f; _tapping = false; }
+        var home = _results != null ? _results.m_btnHome : null;
+        if (home == null || !home.GameObject.ActiveInHierarchy) return;
+        _onResults += Time.DeltaTime;
+        if (_onResults < m_resultsDelay) return;
+        var rect = home.GameObject.GetComponent<RectTransform>();
+        if (rect == null || _input == null) return;
+        _input.Pointer = rect.ScreenPosition;
         _input.Steering = !_tapping;
         _tapping = !_tapping;
     }
