@@ -18,6 +18,8 @@ public class SelectionHighlight : Behaviour
         _selectable = GetComponent<Selectable>();
         if (m_ring == null) m_ring = Transform.Find("Focus")?.GameObject.GetComponent<Image>();
         if (_selectable == null) Debug.LogWarning("SelectionHighlight::Start() " + GameObject.Name + " has no control to follow");
+        // Pressed and hovered controls tint their own picture.
+        else if (_selectable.TargetGraphic == null) _selectable.TargetGraphic = GetComponent<Image>();
         Apply(false);
     }
 
