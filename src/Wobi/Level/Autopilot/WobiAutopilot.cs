@@ -25,6 +25,14 @@ public sealed class WobiAutopilot : Behaviour
     private Vector2 _pointer;
     private bool _pointerSet;
     private int _rockMask;
+    private IntroCutscene? _intro;
+    private float _lookedAtToys;
+    private int _toyChoice = -1;
+    private bool _tapping;
+    private Level1Tutorial? _tutorial;
+
+    /// <summary>Seconds the autopilot looks at the offered toys before it taps one.</summary>
+    public float m_toyChoiceDelay = 1.2f;
 
     /// <summary>The bubble the fish is heading for, if any.</summary>
     public Bubble? currentGoal { get; private set; }
@@ -68,6 +76,7 @@ public sealed class WobiAutopilot : Behaviour
         {
             _controlledFor = 0f;
             _input.Steering = false;
+            PickToy();
             return;
         }
         _controlledFor += Time.DeltaTime;
@@ -92,12 +101,38 @@ public sealed class WobiAutopilot : Behaviour
         _input.Steering = !fish.firstTouchComplete || !arrived || m_fallOnPurpose;
     }
 
+    /// <summary>
+    /// In a level's intro the autopilot picks toys like a child: it looks at the three bubbles for a
+    /// moment, then taps one (a press, and a release over the same bubble the next frame).
+    /// </summary>
+    private void PickToy()
+    {
+        if (_intro == null || !_intro) _intro = FindObjectOfType<IntroCutscene>();
+        if (_intro == null || !_intro.isOfferingChoice)
+        {
+            _lookedAtToys = 0f;
+            _toyChoice = -1;
+            return;
+        }
+        if (_toyChoice < 0) _toyChoice = Random.Range(0, 3);
+        _lookedAtToys += Time.DeltaTime;
+        if (_lookedAtToys < m_toyChoiceDelay) return;
+        var button = _intro.ChoiceButton(_toyChoice);
+        var rect = button != null ? button.GameObject.GetComponent<RectTransform>() : null;
+        if (rect == null || _input == null) return;
+        _input.Pointer = rect.ScreenPosition;
+        // Pressed for one frame, released the next: a tap.
+        _input.Steering = !_tapping;
+        _tapping = !_tapping;
+    }
+
     private bool FindLevel()
     {
         if (_fish == null)
         {
             _fish = FindObjectOfType<WobiController>(true);
             _bubbles = _fish != null ? FindObjectsOfType<Bubble>(true) : [];
+            _tutorial = FindObjectOfType<Level1Tutorial>(true);
             _pointerSet = false;
         }
         if (_camera == null) _camera = Camera.Main;
@@ -130,8 +165,9 @@ public sealed class WobiAutopilot : Behaviour
     {
         var travel = TravelDirection();
         var fish2 = new Vector2(fishPos.X, fishPos.Y);
-        Bubble? best = null;
-        float bestCost = float.MaxValue;
+        // While a tutorial holds the camera, a child follows its hand.
+        Bubble? best = TutorialGoal();
+        float bestCost = best != null ? float.MinValue : float.MaxValue;
         for (int i = 0; i < _bubbles.Length; i++)
         {
             var b = _bubbles[i];
@@ -164,6 +200,17 @@ public sealed class WobiAutopilot : Behaviour
         var low = ViewportToWorld(0.12f, 0.14f, fishPos.Z);
         var high = ViewportToWorld(0.85f, 0.86f, fishPos.Z);
         return Vector2.Clamp(goal, Vector2.Min(low, high), Vector2.Max(low, high));
+    }
+
+    /// <summary>The bubble the tutorial's hand points at, while the tutorial is before its last phase.</summary>
+    private Bubble? TutorialGoal()
+    {
+        if (_tutorial == null || !_tutorial.doingTutorial || !_tutorial.GameObject.ActiveInHierarchy) return null;
+        if (_tutorial.currPhase >= _tutorial.m_tutorialPhases.Length - 1) return null;
+        var left = _tutorial.RemainingIn(_tutorial.currPhase);
+        for (int i = 0; i < left.Count; i++)
+            if (left[i] != null && !left[i].isCollected && left[i].GameObject.ActiveInHierarchy) return left[i];
+        return null;
     }
 
     private bool IsRockBetween(Vector2 from, Vector2 to)

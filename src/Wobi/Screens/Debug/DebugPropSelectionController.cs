@@ -67,7 +67,9 @@ public class DebugPropSelectionController : Behaviour
     public void PropSelected(PropManager.PropType type)
     {
         Debug.Log("DebugPropSelectionController::PropSelected() " + type);
-        IntroPicks.Give(type);
+        var intro = FindObjectOfType<IntroCutscene>();
+        if (intro != null) intro.PropSelected(type);
+        else Debug.LogWarning("DebugPropSelectionController::PropSelected() no intro is waiting for a toy; " + type + " goes nowhere");
         GameObject.SetActive(false);
     }
 

@@ -3,7 +3,8 @@
 /// its setting in the saved progress record, saves it at once and sets the mixer's bus so the change
 /// is heard at once (effects on 0 dB, music on -5 dB, off -80 dB). The children "BtnSFX" and
 /// "BtnMusic" are images showing the state: the sprite "parentalCheckButton" for on,
-/// "parentalGenericButton" for off. Set up before its first frame; no frame work.
+/// "parentalGenericButton" for off. The third switch, "BtnCaptions", turns the spoken lines'
+/// subtitles on and off (saved at once). Set up before its first frame; no frame work.
 /// </summary>
 public class SettingsScreenPanel : Behaviour
 {
@@ -17,6 +18,7 @@ public class SettingsScreenPanel : Behaviour
 
     private Image? _btnSFX;
     private Image? _btnMusic;
+    private Image? _btnCaptions;
     private Sprite? _on;
     private Sprite? _off;
 
@@ -26,12 +28,14 @@ public class SettingsScreenPanel : Behaviour
     {
         _btnSFX = FindImage("BtnSFX");
         _btnMusic = FindImage("BtnMusic");
+        _btnCaptions = FindImage("BtnCaptions");
         _on = Resources.Load<Sprite>(OnSprite);
         _off = Resources.Load<Sprite>(OffSprite);
         if (_on == null || _off == null) Debug.LogWarning("SettingsScreenPanel::Start() the switch sprites are missing; the switches show no state");
         var info = GlobalSettings.m_gameInfo;
         Show(_btnSFX, info.m_volume != 0f);
         Show(_btnMusic, info.m_bgVolume != 0f);
+        Show(_btnCaptions, Captions.Enabled);
     }
 
     private Image? FindImage(string name)
@@ -70,6 +74,14 @@ public class SettingsScreenPanel : Behaviour
         Mixer?.SetFloat("MXVolume", on ? MusicOnDb : AudioMixer.SilentDb);
         Show(_btnMusic, on);
         info.SaveData();
+    }
+
+    /// <summary>Subtitles of the spoken lines off if they are on, else on.</summary>
+    public void ButtonCaptionsPressed()
+    {
+        bool on = !Captions.Enabled;
+        Captions.Enabled = on;
+        Show(_btnCaptions, on);
     }
 
     protected override void OnDestroy() => m_masterMixer = null;

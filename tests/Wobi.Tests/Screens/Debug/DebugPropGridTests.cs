@@ -55,4 +55,20 @@ public class DebugPropGridTests
         Assert.False(grid.GameObject.ActiveSelf);
         Assert.Contains(game.Log(), m => m.Contains("DebugPropSelectionController::PropSelected() Tuba"));
     }
+
+    [Fact]
+    public void During_the_intro_two_picks_from_the_grid_are_the_levels_two_toys()
+    {
+        using var game = HeadlessGame.Start("Level1Scene", seed: 2);
+        Assert.True(game.RunUntil(() => GlobalSettings.m_playingIntro, 2f));
+        var manager = EngineObject.FindObjectOfType<GameManager>()!;
+        var grid = NewGrid();
+        game.RunFrames(1);
+        grid.PropSelected(PropManager.PropType.Harp);
+        grid.GameObject.SetActive(true);
+        grid.PropSelected(PropManager.PropType.Robot);
+        Assert.Equal("HarpPropPrefab", manager.selectedProps[0]!.Name);
+        Assert.Equal("RobotPropPrefab", manager.selectedProps[1]!.Name);
+        Assert.Empty(game.Errors);
+    }
 }

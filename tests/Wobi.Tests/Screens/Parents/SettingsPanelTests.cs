@@ -43,6 +43,20 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void The_subtitles_switch_saves_the_captions_preference_at_once()
+    {
+        using var game = Unlocked();
+        Assert.EndsWith("parentalCheckButton", SpriteOf("BtnCaptions"));
+        game.Tap(ScreenOf(Switch("BtnCaptions")));
+        Assert.Equal(0, PlayerPrefs.GetInt(Captions.PreferenceKey, -1));
+        Assert.False(Captions.Enabled);
+        Assert.EndsWith("parentalGenericButton", SpriteOf("BtnCaptions"));
+        game.Tap(ScreenOf(Switch("BtnCaptions")));
+        Assert.True(Captions.Enabled);
+        Assert.Equal("Subtitles", Shown("ParentalContainer/ScreenPanel/1/CaptionsLabel"));
+    }
+
+    [Fact]
     public void The_other_tabs_show_the_about_page_and_the_privacy_addresses_as_text()
     {
         using var game = Unlocked();

@@ -9,6 +9,7 @@ public class Level1TutorialTests
     private static HeadlessGame Level1(GameInfo.LevelState saved = GameInfo.LevelState.unlocked)
     {
         var game = HeadlessGame.Start("Level1Scene", beforeLoad: _ => PlayerPrefs.SetInt("0", (int)saved));
+        Assert.True(LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro));
         Assert.True(game.RunUntil(() => Tutorial != null && Tutorial.GameObject.ActiveSelf, 5f), "the tutorial never started");
         return game;
     }

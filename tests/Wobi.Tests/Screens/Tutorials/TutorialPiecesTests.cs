@@ -123,6 +123,7 @@ public class TutorialPiecesTests
     public void The_basic_tutorial_hides_until_started_and_ends_its_hint_at_the_first_touch()
     {
         using var game = HeadlessGame.Start("Level1Scene", beforeLoad: _ => PlayerPrefs.SetInt("0", 2));
+        Assert.True(LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro));
         game.RunFrames(1);
         var go = new GameObject("Hint");
         var art = new GameObject("Art");
@@ -145,6 +146,7 @@ public class TutorialPiecesTests
     public void Steering_with_the_keys_shows_the_keys_lesson_once_a_run()
     {
         using var game = HeadlessGame.Start("Level1Scene", beforeLoad: _ => PlayerPrefs.SetInt("0", 2));
+        Assert.True(LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro));
         var hint = EngineObject.FindObjectOfType<KeysTutorialHint>()!;
         var remote = hint.Transform.Find("Remote")!.GameObject;
         Assert.True(game.RunUntil(() => WobiController.Instance!.isUserControlled && WobiController.Instance.GameObject.ActiveInHierarchy, 5f));
