@@ -34,6 +34,7 @@ public class AgeGateContainer : Disposer
     private int _numFailed;
     // The digits typed so far; the input text shows them (the pad still answers without one).
     private string _typed = "";
+    private bool _erasing;
 
     /// <summary>The digits to type, in order.</summary>
     public IReadOnlyList<int> numberSequence => _numberSequence;
@@ -93,8 +94,26 @@ public class AgeGateContainer : Disposer
         base.OnDestroy();
     }
 
+    /// <summary>
+    /// Whether Backspace, held now, belongs to the gate: it takes back the last digit typed (and keeps
+    /// doing so until let go) instead of being the back key. With nothing typed, or with Escape or
+    /// the pad's back button held too, it is the back key as everywhere else.
+    /// </summary>
+    public bool ClaimsBackspace()
+    {
+        if (!Input.GetKey(KeyCode.Backspace) || Input.GetKey(KeyCode.Escape)) return false;
+        return _erasing || (Input.GetKeyDown(KeyCode.Backspace) && _typed.Length > 0);
+    }
+
     protected override void Update()
     {
+        if (_erasing && !Input.GetKey(KeyCode.Backspace)) _erasing = false;
+        if (Input.GetKeyDown(KeyCode.Backspace) && _typed.Length > 0)
+        {
+            SetInput(_typed.Substring(0, _typed.Length - 1));
+            _erasing = true;
+            return;
+        }
         // A keyboard has the digits on it; they type as the pad's keys would.
         for (int i = 0; i < 10; i++)
         {

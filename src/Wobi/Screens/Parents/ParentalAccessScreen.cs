@@ -77,7 +77,10 @@ public class ParentalAccessScreen : Disposer
 
     protected override void Update()
     {
-        if (!_leaving && Input.GetButton("Cancel")) OnHomeClicked();
+        if (_leaving || !Input.GetButton("Cancel")) return;
+        // A grown-up fixing a typo with Backspace stays in the gate.
+        if (_inAgeGate && _gate != null && _gate.GameObject.ActiveInHierarchy && _gate.ClaimsBackspace()) return;
+        OnHomeClicked();
     }
 
     /// <summary>The gate's answer: a right one opens the area and fills the information texts.</summary>

@@ -163,4 +163,24 @@ public class AgeGateTests
         Assert.True(game.RunUntil(() => game.ActiveScene == "LevelSelectScene", 5f), string.Join("\n", game.Errors));
         Assert.Equal(0f, Mixer("DXVolume"));
     }
+
+    [Fact]
+    public void Backspace_takes_back_a_typed_digit_and_with_nothing_typed_is_the_back_key()
+    {
+        using var game = Open();
+        TypeDigits(game, 4, 2);
+        game.Input.KeyDown(KeyCode.Backspace);
+        game.RunFrames(10);
+        game.Input.KeyUp(KeyCode.Backspace);
+        game.RunFrames(1);
+        Assert.Equal("4", Gate.inputText);
+        Assert.False(TransitionWithFade.isLoading);
+
+        PressKey(game, KeyCode.Backspace);
+        Assert.Equal("", Gate.inputText);
+        Assert.False(TransitionWithFade.isLoading);
+        PressKey(game, KeyCode.Backspace);
+        Assert.True(TransitionWithFade.isLoading);
+        Assert.True(game.RunUntil(() => game.ActiveScene == "LevelSelectScene", 5f));
+    }
 }
