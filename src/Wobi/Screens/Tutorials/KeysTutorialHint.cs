@@ -37,8 +37,10 @@ public class KeysTutorialHint : Behaviour
         if (_shownThisRun || _remote == null) return;
         if (Input.GetAxisRaw("Horizontal") == 0f && Input.GetAxisRaw("Vertical") == 0f) return;
         if (Input.GetMouseButton(0) || Input.TouchCount > 0) return;
+        // Arrows also work the toy choice and the pause menu; only steering counts.
+        if (GlobalSettings.m_playingIntro || GlobalSettings.isPaused._) return;
         var wobi = WobiController.Instance;
-        if (wobi == null || !wobi.isUserControlled) return;
+        if (wobi == null || !wobi.isUserControlled || !wobi.GameObject.ActiveInHierarchy) return;
         Show();
     }
 

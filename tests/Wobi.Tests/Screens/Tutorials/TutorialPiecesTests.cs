@@ -167,4 +167,18 @@ public class TutorialPiecesTests
         Assert.True(KeysTutorialHint.shownThisRun);
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void Arrows_that_work_the_toy_choice_are_not_steering()
+    {
+        using var game = HeadlessGame.Start("Level1Scene");
+        Assert.True(game.RunUntil(() => GlobalSettings.m_playingIntro, 2f));
+        var hint = EngineObject.FindObjectOfType<KeysTutorialHint>()!;
+        game.RunSeconds(1f);
+        game.Input.KeyDown(KeyCode.RightArrow);
+        game.RunFrames(3);
+        game.Input.KeyUp(KeyCode.RightArrow);
+        Assert.False(hint.showing);
+        Assert.False(KeysTutorialHint.shownThisRun);
+    }
 }
