@@ -119,17 +119,25 @@ public class TutorialPiecesTests
         Assert.Equal(0, remote.queuedCount);
     }
 
+    private sealed class CountingTutorial : TutorialController
+    {
+        public int ended;
+
+        public override void FirstTouchHandler()
+        {
+            base.FirstTouchHandler();
+            ended++;
+        }
+    }
+
     [Fact]
-    public void The_basic_tutorial_hides_until_started_and_ends_its_hint_at_the_first_touch()
+    public void The_basic_tutorial_hides_until_started_and_ends_its_hint_once_at_the_first_touch()
     {
         using var game = HeadlessGame.Start("Level1Scene", beforeLoad: _ => PlayerPrefs.SetInt("0", 2));
         Assert.True(LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro));
         game.RunFrames(1);
         var go = new GameObject("Hint");
-        var art = new GameObject("Art");
-        art.Transform.SetParent(go.Transform, false);
-        art.AddComponent<Animator>();
-        var hint = go.AddComponent<TutorialController>();
+        var hint = go.AddComponent<CountingTutorial>();
         Assert.False(go.ActiveSelf);
 
         Assert.True(game.RunUntil(() => WobiController.Instance!.isUserControlled && WobiController.Instance.GameObject.ActiveInHierarchy, 5f));
@@ -138,7 +146,10 @@ public class TutorialPiecesTests
         Assert.True(go.ActiveSelf);
         game.Press(new System.Numerics.Vector2(700, 360));
         Assert.True(game.RunUntil(() => WobiController.Instance!.firstTouchComplete, 1f));
+        game.RunFrames(5);
         game.Release();
+        WobiController.Instance!.firstTouchCompleteSignal.Emit();
+        Assert.Equal(1, hint.ended);
         Assert.Empty(game.Errors);
     }
 
