@@ -34,6 +34,8 @@ public class ParentalAccessScreen : Disposer
     private AgeGateContainer? _gate;
     private bool _voiceMuted;
     private bool _leaving;
+    private PrivacyMenuController? _privacyMenu;
+    private bool _backClosedPage;
 
     /// <summary>True until the gate has been passed.</summary>
     public bool inAgeGate => _inAgeGate;
@@ -77,10 +79,30 @@ public class ParentalAccessScreen : Disposer
 
     protected override void Update()
     {
+        if (_backClosedPage)
+        {
+            // The back key that closed the licence page must be let go before it leaves the area.
+            if (!Input.GetButton("Cancel")) _backClosedPage = false;
+            return;
+        }
         if (_leaving || !Input.GetButton("Cancel")) return;
         // A grown-up fixing a typo with Backspace stays in the gate.
         if (_inAgeGate && _gate != null && _gate.GameObject.ActiveInHierarchy && _gate.ClaimsBackspace()) return;
+        if (CloseOpenPage()) return;
         OnHomeClicked();
+    }
+
+    /// <summary>Back on the open licence page closes the page first, as it would any pop-up.</summary>
+    private bool CloseOpenPage()
+    {
+        if (_parentalContainer == null) return false;
+        _privacyMenu ??= _parentalContainer.GetComponentInChildren<PrivacyMenuController>(true);
+        if (_privacyMenu == null || !_privacyMenu.GameObject.ActiveInHierarchy) return false;
+        var page = _privacyMenu.m_Menu;
+        if (page == null || !page.ActiveSelf) return false;
+        _privacyMenu.CloseMenuButtonClickedHandler();
+        _backClosedPage = true;
+        return true;
     }
 
     /// <summary>The gate's answer: a right one opens the area and fills the information texts.</summary>

@@ -87,6 +87,16 @@ public class SettingsPanelTests
         Assert.False(page.ActiveSelf);
         Assert.Equal("LicenceButton", Selected);
 
+        // Back, held a moment, closes the open page and stays in the area.
+        licence.GetComponent<Button>()!.OnSubmit();
+        game.RunSeconds(1f);
+        game.Input.KeyDown(KeyCode.Escape);
+        game.RunFrames(10);
+        game.Input.KeyUp(KeyCode.Escape);
+        game.RunSeconds(1f);
+        Assert.False(page.ActiveSelf);
+        Assert.False(TransitionWithFade.isLoading);
+
         game.Tap(ScreenOf(Tabs.TabAt(0)!.GameObject));
         game.RunFrames(1);
         Assert.Equal(BuildInfo.PREMIUM_BUNDLE_VERSION, Shown("ParentalContainer/ScreenPanel/0/VersionText"));
