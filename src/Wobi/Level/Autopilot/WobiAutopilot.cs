@@ -33,6 +33,12 @@ public sealed class WobiAutopilot : Behaviour
     private float _lookedAtToys;
     private int _toyChoice = -1;
     private bool _tapping;
+    private ResultsScene? _results;
+    private float _onResults;
+
+    /// <summary>Seconds the autopilot looks at the results before it goes home.</summary>
+    public float m_resultsDelay = 7f;
+    private Level1Tutorial? _tutorial;
 
     /// <summary>Seconds the autopilot looks at the offered toys before it taps one.</summary>
     public float m_toyChoiceDelay = 1.2f;
@@ -72,6 +78,7 @@ public sealed class WobiAutopilot : Behaviour
         if (!FindLevel())
         {
             Lift();
+            GoHomeFromResults();
             return;
         }
         var fish = _fish!;
@@ -172,6 +179,24 @@ public sealed class WobiAutopilot : Behaviour
         _tapping = !_tapping;
     }
 
+    /// <summary>
+    /// On the results screen the autopilot looks at its stars for a while, then taps the home
+    /// button, so a demo run goes on to the map (and, after the last level, to the ending).
+    /// </summary>
+    private void GoHomeFromResults()
+    {
+        if (_results == null || !_results) { _results = FindObjectOfType<ResultsScene>(); _onResults = 0f; _tapping = false; }
+        var home = _results != null ? _results.m_btnHome : null;
+        if (home == null || !home.GameObject.ActiveInHierarchy) return;
+        _onResults += Time.DeltaTime;
+        if (_onResults < m_resultsDelay) return;
+        var rect = home.GameObject.GetComponent<RectTransform>();
+        if (rect == null || _input == null) return;
+        _input.Pointer = rect.ScreenPosition;
+        _input.Steering = !_tapping;
+        _tapping = !_tapping;
+    }
+
     private bool FindLevel()
     {
         if (_fish == null)
@@ -180,6 +205,7 @@ public sealed class WobiAutopilot : Behaviour
             _bubbles = _fish != null ? FindObjectsOfType<Bubble>(true) : [];
             // A collection level is searched instead of followed along (see CollectionSearch).
             _search = _fish != null ? CollectionSearch.ForScene(_bubbles) : null;
+            _tutorial = FindObjectOfType<Level1Tutorial>(true);
             _pointerSet = false;
         }
         if (_camera == null) _camera = Camera.Main;
@@ -212,8 +238,9 @@ public sealed class WobiAutopilot : Behaviour
     {
         var travel = TravelDirection();
         var fish2 = new Vector2(fishPos.X, fishPos.Y);
-        Bubble? best = null;
-        float bestCost = float.MaxValue;
+        // While a tutorial holds the camera, a child follows its hand.
+        Bubble? best = TutorialGoal();
+        float bestCost = best != null ? float.MinValue : float.MaxValue;
         for (int i = 0; i < _bubbles.Length; i++)
         {
             var b = _bubbles[i];
@@ -246,6 +273,17 @@ public sealed class WobiAutopilot : Behaviour
         var low = ViewportToWorld(0.12f, 0.14f, fishPos.Z);
         var high = ViewportToWorld(0.85f, 0.86f, fishPos.Z);
         return Vector2.Clamp(goal, Vector2.Min(low, high), Vector2.Max(low, high));
+    }
+
+    /// <summary>The bubble the tutorial's hand points at, while the tutorial is before its last phase.</summary>
+    private Bubble? TutorialGoal()
+    {
+        if (_tutorial == null || !_tutorial.doingTutorial || !_tutorial.GameObject.ActiveInHierarchy) return null;
+        if (_tutorial.currPhase >= _tutorial.m_tutorialPhases.Length - 1) return null;
+        var left = _tutorial.RemainingIn(_tutorial.currPhase);
+        for (int i = 0; i < left.Count; i++)
+            if (left[i] != null && !left[i].isCollected && left[i].GameObject.ActiveInHierarchy) return left[i];
+        return null;
     }
 
     private bool IsRockBetween(Vector2 from, Vector2 to)
