@@ -277,7 +277,7 @@ def write_wreck_outro():
             c["fields"]["ControllerPath"] = "animation/collect/WreckPropOutro.controller.json"
     # The crab sits right under the toy, so the toy rides on its back like a shell.
     px, py = container["transform"]["position"][0], container["transform"]["position"][1]
-    stage["children"].append({"name": "ShellCrab", "transform": {"position": [px, py - 1.35, 0.2], "scale": 1.0},
+    stage["children"].append({"name": "ShellCrab", "transform": {"position": [px, py - 1.65, 0.2], "scale": 1.0},
         "components": [{"type": "SkeletonRenderer", "fields": {"SortingOrder": 10}},
                        {"type": "SkeletonAnimation", "fields": {"StartingAnimation": "Wave", "RigPath": "skeletal/SandboxCrab.rig.json"}}]})
     write_rig_file(base, "PropOutroCutscene_Wreck", [
