@@ -188,6 +188,7 @@ public sealed class AlertDialogView : Behaviour
 
         var button = go.AddComponent<Button>();
         button.TargetGraphic = image;
+        button.ShowFocusRing = false; // the dialog draws its own ring and grows the selected button
         var colors = ColorBlock.Default;
         colors.NormalColor = new Color(0.9f, 0.9f, 0.9f, 1f);
         colors.HighlightedColor = Color.White;

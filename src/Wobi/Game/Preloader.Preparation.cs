@@ -66,7 +66,38 @@ public partial class Preloader
             yield return null;
         }
         var package = ContentPackages.GetLoadedPackage(name, out _);
-        if (package != null) ContentPackages.LoadedPackages["locale"] = package;
+        if (package != null)
+        {
+            ContentPackages.LoadedPackages["locale"] = package;
+            CheckLanguagePackage(package);
+        }
         TextLocalization.Init();
+    }
+
+    /// <summary>The language package describes itself in "language.json"; a file that says nothing
+    /// usable is reported with its path rather than taken in silence.</summary>
+    public static bool CheckLanguagePackage(ContentPackage package)
+    {
+        const string file = "language.json";
+        return CheckLanguageFile(package.LoadText(file), Path.Combine(package.Folder, file));
+    }
+
+    /// <summary>False, with an error naming <paramref name="where"/>, when the text is no language description.</summary>
+    public static bool CheckLanguageFile(string? text, string where)
+    {
+        if (text == null) return false;
+        string? why = null;
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(text);
+            var root = doc.RootElement;
+            if (root.ValueKind != System.Text.Json.JsonValueKind.Object) why = "it is not a JSON object";
+            else if (!root.TryGetProperty("language", out var language) || language.ValueKind != System.Text.Json.JsonValueKind.String || language.GetString()!.Length == 0)
+                why = "it names no \"language\"";
+        }
+        catch (System.Text.Json.JsonException e) { why = "it is not valid JSON: " + e.Message; }
+        if (why == null) return true;
+        Debug.LogError($"Preloader::LocalizeRoutine() the language package file {where} is broken ({why}); the game goes on in its texts' language");
+        return false;
     }
 }
