@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tide;
 using Wobi.Tests.Harness;
 
@@ -52,6 +53,29 @@ public class TitleSceneTests
         Assert.Equal("TitleScene", game.ActiveScene);
         Assert.False(TransitionWithFade.isLoading);
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_breathing_play_button_with_its_focus_ring_stays_clear_of_the_welcome_line()
+    {
+        using var game = Title(seenIntro: true);
+        game.RunFrames(1);
+        var welcome = GameObject.Find("Canvas/Welcome")!.GetComponent<RectTransform>()!;
+        var button = PlayButton.GetComponent<RectTransform>()!;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        // Screen y grows upward here: the line's lowest edge against the button's highest.
+        welcome.GetScreenCorners(corners);
+        float lineBottom = float.MaxValue;
+        foreach (var c in corners) lineBottom = MathF.Min(lineBottom, c.Y);
+        float buttonTop = float.MinValue;
+        for (int frame = 0; frame < 100; frame++) // a whole breath
+        {
+            game.RunFrames(1);
+            button.GetScreenCorners(corners);
+            foreach (var c in corners) buttonTop = MathF.Max(buttonTop, c.Y);
+        }
+        const float ring = 20f; // the focus ring round the selected button
+        Assert.True(buttonTop + ring <= lineBottom, $"ring top {buttonTop + ring} over the welcome line ending at {lineBottom}");
     }
 
     [Fact]
