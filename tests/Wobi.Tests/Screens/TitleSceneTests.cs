@@ -106,6 +106,33 @@ public class TitleSceneTests
     }
 
     [Fact]
+    public void The_question_during_the_opening_holds_its_lines_and_no_lets_every_line_be_heard()
+    {
+        using var game = Title(seenIntro: false, withMap: true);
+        game.RunFrames(1);
+        var opening = FindOne<GameIntroCutscene>();
+        var lines = opening.m_outroVO;
+        Assert.True(game.RunUntil(() => AudioEvents.IsActive(lines[0]), 15f), "the opening's first line never came");
+
+        Key(game, KeyCode.Escape);
+        Assert.True(AlertDialog.IsOpen);
+        game.RunSeconds(20f);
+        Assert.True(AudioEvents.IsActive(lines[0]), "the line ran on under the question");
+        for (int i = 1; i < lines.Length; i++) Assert.False(AudioEvents.IsActive(lines[i]), lines[i] + " was spoken under the question");
+
+        Key(game, KeyCode.Return); // "No" is selected first
+        var heard = new List<string> { lines[0] };
+        Assert.True(game.RunUntil(() =>
+        {
+            foreach (var l in lines)
+                if (AudioEvents.IsActive(l) && !heard.Contains(l)) heard.Add(l);
+            return TransitionWithFade.isLoading;
+        }, 30f), "the opening never ended");
+        Assert.Equal(lines, heard);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void Without_a_map_the_first_visit_logs_stays_and_offers_the_play_button_which_also_stays()
     {
         using var game = Title(seenIntro: false);

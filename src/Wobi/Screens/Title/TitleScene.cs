@@ -2,7 +2,8 @@
 /// The title screen: intro music and the reef's ambience, the saved sound switches applied to the
 /// mixer, the play button once the game's intro has been seen, and the back key's "leave the game?"
 /// question. Sets itself up before its first frame; reads "Cancel" once per frame. While the question
-/// is open the game's time stands still (time scale 0) and the greeting voice is held.
+/// is open the game's time stands still (time scale 0) and every sound is held where it is, so the
+/// greeting and the lines of the opening wait for the answer instead of running on under it.
 /// </summary>
 public class TitleScene : Behaviour
 {
@@ -21,6 +22,7 @@ public class TitleScene : Behaviour
     private AudioEventEmitter? _introVO;
     private Button? _playButton;
     private bool _asking;
+    private bool _holdingSound;
 
     protected override void Start()
     {
@@ -48,8 +50,9 @@ public class TitleScene : Behaviour
     protected override void OnDestroy()
     {
         if (_playButton != null) _playButton.OnClick.RemoveListener(PlayClicked);
-        // Leaving with the question still open must not leave the next screen frozen.
+        // Leaving with the question still open must not leave the next screen frozen or silent.
         if (_asking) Time.TimeScale = 1f;
+        ReleaseSound();
     }
 
     /// <summary>Shows the play button only once the game's intro has been seen.</summary>
@@ -101,6 +104,12 @@ public class TitleScene : Behaviour
         if (!m_alertDialogPlugin.showAlertDialog(strings, DialogAnswerHandler)) return;
         _asking = true;
         _introVO?.Pause();
+        // The voice-over queue runs on real time; held events stay active, so its waits hold too.
+        if (!AudioEvents.IsPaused)
+        {
+            AudioEvents.PauseAll();
+            _holdingSound = true;
+        }
         Time.TimeScale = 0f;
     }
 
@@ -119,6 +128,7 @@ public class TitleScene : Behaviour
             Application.Quit();
             return;
         }
+        ReleaseSound();
         _introVO?.Resume();
         Time.TimeScale = 1f;
     }
@@ -126,8 +136,16 @@ public class TitleScene : Behaviour
     protected override void OnApplicationFocus(bool hasFocus)
     {
         if (!hasFocus) return;
+        ReleaseSound();
         _introVO?.Resume();
         Time.TimeScale = 1f;
+    }
+
+    private void ReleaseSound()
+    {
+        if (!_holdingSound) return;
+        _holdingSound = false;
+        AudioEvents.ResumeAll();
     }
 
     private void PlayClicked() => PlayButtonClickedHandler(m_playTargetScene);
