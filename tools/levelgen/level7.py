@@ -9,7 +9,7 @@ P3 = [(150, 0), (172, 0), (190, 0.5), (210, -0.2), (240, 0)]
 ALL = P1 + P2[1:] + P3[1:]
 
 TUBES = [(70, 92), (150, 172)]
-TUBE_HALF = 1.6
+TUBE_HALF = 1.8
 CEILING = 4.6
 CASTLE = [[-1.3, -1.6], [-1.3, 1.1], [1.3, 1.1], [1.3, -1.6]]
 DIVER = [[-0.45, -1.2], [-0.45, 0.3], [0, 0.8], [0.45, 0.3], [0.45, -1.2]]
@@ -43,8 +43,8 @@ def tank_walls():
             top = [[0, TUBE_HALF], [sign * 4.5, CEILING], [0, CEILING]]
             bottom = [[0, -TUBE_HALF], [sign * 4.5, FLOOR_TOP], [0, FLOOR_TOP]]
             for name, pts in (("Top", top), ("Bottom", bottom)):
-                parts.append(obj("Funnel%s%s%d" % (side, name, k), [mouth, 0, 0], [comp("PolygonCollider2D", Points=pts)],
-                                 tag="Environment"))
+                # Glass, not rock: the fish slides along it into the tube.
+                parts.append(obj("Funnel%s%s%d" % (side, name, k), [mouth, 0, 0], [comp("PolygonCollider2D", Points=pts)]))
             angle = 33 if sign < 0 else -33
             parts.append(sprite("FunnelGlassTop%s%d" % (side, k), "tanks/glass-pane.svg", [mouth + sign * 2.3, 3.1, 0.1],
                                 [1.0, 0.55, 1], 10, None, None, [0, 0, -angle]))
@@ -52,9 +52,9 @@ def tank_walls():
                                 [1.0, 0.55, 1], 10, None, None, [0, 0, angle]))
         mid = (a + b) / 2
         parts.append(obj("TubeTop%d" % k, [mid, (TUBE_HALF + CEILING) / 2 + 0.4, 0],
-                         [comp("BoxCollider2D", Size=[b - a, CEILING - TUBE_HALF + 0.8])], tag="Environment"))
+                         [comp("BoxCollider2D", Size=[b - a, CEILING - TUBE_HALF + 0.8])]))
         parts.append(obj("TubeBottom%d" % k, [mid, (FLOOR_TOP - TUBE_HALF) / 2, 0],
-                         [comp("BoxCollider2D", Size=[b - a, TUBE_HALF - FLOOR_TOP])], tag="Environment"))
+                         [comp("BoxCollider2D", Size=[b - a, -TUBE_HALF - FLOOR_TOP])]))
         x, j = a, 0
         while x < b - 0.1:
             parts.append(sprite("Tube%d_%d" % (k, j), "tanks/tube.svg", [x + 4, 0, 0.05], [1.0, 1.3, 1], 11))
