@@ -1,6 +1,7 @@
 """Level 3, the open reef: wide open sunny water over golden sand and sea grass, a few round
 corals to swim round, and the stingray teacher gliding along at the top left of the screen."""
 from levels_common import *
+from cutscenes import intro, prop_outro, level_outro, audio_manager, story_file
 
 P1 = [(0, 0), (20, 0.3), (40, 0.8), (60, 0.4), (80, 0)]
 P2 = [(80, 0), (100, 0.6), (120, 1.0), (140, 0.6), (160, 0)]
@@ -13,9 +14,37 @@ MOUNDS = [(18, 1.0), (44, 1.2), (70, 0.9), (96, 1.1), (150, 1.3), (186, 1.0), (2
 MOMENT_X = 118
 
 
-def teacher():
+PROPS = ["Tambourine", "Harp", "Cowbell", "DiscoBall", "Giraffe", "Lollipop"]
+BG = "#4fd0d0ff"
+STAGE = {"Backdrop": "openreef/backdrop.svg", "FarReef": "openreef/far-dunes.svg", "Sand": "openreef/sand.svg"}
+
+
+def teacher_model():
     wing = obj("WingPivot", [0.2, 0.12, 0], children=[sprite("Wing", "stingray/teacher-wing.svg", [0.5, -0.67, 0], 1.0, 16)])
-    model = obj("Model", [0, 0, 0], children=[sprite("Body", "stingray/teacher-body.svg", [0, 0, 0], 1.0, 15), wing])
+    return obj("Model", [0, 0, 0], children=[sprite("Body", "stingray/teacher-body.svg", [0, 0, 0], 1.0, 15), wing])
+
+
+def posed_teacher(name, pos, scale):
+    """The teacher on a cutscene stage, gliding on the spot."""
+    return obj(name, pos, [comp("Animator", ControllerPath="animation/stingray/Teacher.controller.json")], [teacher_model()], scale=scale)
+
+
+def cutscenes():
+    decor = {"CoralFanLeft": "openreef/coral-mound.svg", "Seaweed1": "openreef/grass-tuft.svg", "Seaweed2": "openreef/grass-tuft.svg",
+             "CoralBranch": "openreef/conch.svg", "Shell": "openreef/sand-dollar.svg"}
+    rays = [sprite("Ray%d" % i, "stingray/ray-silhouette.svg", [x, y, 8], 0.9, -40) for i, (x, y) in enumerate([(-5, 3), (3, 3.6), (6, 2.4)])]
+    return [
+        intro(dict(STAGE, **decor), BG, [posed_teacher("Teacher", [4.2, 1.8, 1], 0.75)]),
+        prop_outro(dict(STAGE, CoralFan="openreef/coral-mound.svg", Seaweed="openreef/grass-tuft.svg", Shell="openreef/conch.svg"), BG,
+                   extra=[posed_teacher("Teacher", [-4.6, 2.4, 1], 0.6)]),
+        level_outro({"Sand": "openreef/sand.svg", "CoralBranch": "openreef/grass-tuft.svg", "CoralFan": "openreef/coral-mound.svg",
+                     "Seaweed": "openreef/grass-tuft.svg", "Turtle": "stingray/ray-silhouette.svg"}, BG,
+                    [posed_teacher("Teacher", [0.2, 2.0, 0.9], 0.7)] + rays),
+    ]
+
+
+def teacher():
+    model = teacher_model()
     return obj("Teacher", [-20, 0, 0], [
         comp("AttachToScreenEdge", m_viewportDefault=[0.2, 0.66], m_offset=[0, 0, PLAY_DEPTH], m_lerpSpeed=1.5),
         comp("Animator", ControllerPath="animation/stingray/Teacher.controller.json"),
@@ -79,9 +108,9 @@ def build():
     script = {"m_skimmer": ref("Teacher", "AttachToScreenEdge"), "m_minSkimmerX": 0, "m_maxSkimmerX": 4,
               "m_midGamePropMoment": ref("Root/PropMoment", "PropMoment_3_1"), "m_gameBeginVO": "DX/03-OpenReef/GameBegin"}
     objects = [wobi(),
-               root("LevelManager_3", script, ["Tambourine", "Harp", "Cowbell", "DiscoBall", "Giraffe", "Lollipop"],
-                    paths, [(50, 0.6), (112, 0.9), (175, -0.2)], 232, [prop_moment()]),
-               camera_rig("#4fd0d0ff", "openreef/backdrop.svg")] + standard_objects() + [bubbles(), scenery(), teacher()]
+               root("LevelManager_3", script, PROPS, paths, [(50, 0.6), (112, 0.9), (175, -0.2)], 232, [prop_moment()], cutscenes()),
+               camera_rig(BG, "openreef/backdrop.svg")] + standard_objects() + [audio_manager(), bubbles(), scenery(), teacher()]
+    story_file(3, PROPS)
     header = """Level 3, the open reef, made by tools/levelgen (edit the generator, not this file).
 Sunny open water over golden sand and sea grass; round corals to swim round; the stingray teacher
 glides along at the top left. Three chained camera paths; the dance with the prop after x = 118."""

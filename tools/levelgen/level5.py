@@ -1,6 +1,7 @@
 """Level 5, the squid's reef: deeper, dimmer water, lilac sand, glowing anemones and rocks hanging
 from overhangs. The squid peeks from its cave, comes out when the fish has passed and chases her."""
 from levels_common import *
+from cutscenes import intro, prop_outro, level_outro, audio_manager, story_file
 
 P1 = [(0, 0), (20, -0.3), (40, 0.2), (60, 0), (80, 0)]
 P2 = [(80, 0), (100, 0.4), (120, 0.2), (140, -0.2), (160, 0)]
@@ -14,6 +15,25 @@ DRIPS = [(24, 0.9), (78, 1.0), (110, 0.9), (154, 1.0), (190, 1.1), (224, 1.0)]
 
 CAVE_X = 44
 MOMENT_X = 120
+
+
+PROPS = ["FryingPan", "Boot", "BarBell", "AirHorn", "JackInTheBox", "Cactus"]
+BG = "#2d3f86ff"
+STAGE = {"Backdrop": "squidreef/backdrop.svg", "FarReef": "squidreef/far-reef.svg", "Sand": "squidreef/sand.svg"}
+
+
+def cutscenes():
+    decor = {"CoralFanLeft": "squidreef/glow-coral.svg", "Seaweed1": "squidreef/glow-anemone.svg", "Seaweed2": "squidreef/glow-anemone.svg",
+             "CoralBranch": "squidreef/glow-coral.svg", "Shell": "reef/shell.svg"}
+    cave = obj("Cave", [4.6, -1.3, 1.5], children=[sprite("Rock", "squid/cave.svg", [0, 0, 0], 0.8, -2),
+                                                   sprite("Eyes", "squid/cave-eyes.svg", [0, -1.1, -0.05], 0.7, -1)])
+    return [
+        intro(dict(STAGE, **decor), BG, [cave]),
+        prop_outro(dict(STAGE, CoralFan="squidreef/glow-coral.svg", Seaweed="squidreef/glow-anemone.svg", FinishArch="squid/cave.svg"), BG,
+                   "_5", {"m_squid": {"ref": "SquidChaser"}}),
+        level_outro({"Sand": "squidreef/sand.svg", "CoralBranch": "squidreef/glow-coral.svg", "CoralFan": "squidreef/glow-anemone.svg",
+                     "Seaweed": "squidreef/glow-anemone.svg"}, BG),
+    ]
 
 
 def squid_cave():
@@ -99,9 +119,10 @@ def build():
     script = {"m_squid": ref("SquidChaser/Squid", "AttachToScreenEdge"), "m_squidContainerAni": ref("Scenery/SquidCave", "Animator"),
               "m_midGamePropMoment": ref("Root/PropMoment", "PropMoment_5_1"), "m_gameBeginVO": "DX/05-SquidReef/GameBegin"}
     objects = [wobi(),
-               root("LevelManager_5", script, ["FryingPan", "Boot", "BarBell", "AirHorn", "JackInTheBox", "Cactus"],
-                    paths, [(38, 0.1), (104, 0.3), (170, 0.15)], 232, [prop_moment(), swam_past_trigger()]),
-               camera_rig("#2d3f86ff", "squidreef/backdrop.svg")] + standard_objects() + [bubbles(), scenery(), chasing_squid()]
+               root("LevelManager_5", script, PROPS, paths, [(38, 0.1), (104, 0.3), (170, 0.15)], 232,
+                    [prop_moment(), swam_past_trigger()], cutscenes()),
+               camera_rig(BG, "squidreef/backdrop.svg")] + standard_objects() + [audio_manager(), bubbles(), scenery(), chasing_squid()]
+    story_file(5, PROPS, "animation/story/PropOutroCutscene_5.controller.json")
     header = """Level 5, the squid's reef, made by tools/levelgen (edit the generator, not this file).
 Dim deep water with glowing anemones, rocks below and hanging rocks above. The squid's eyes shine
 in its cave at x = 44; past it (x = 50) the squid comes out and chases from the left edge. The clam

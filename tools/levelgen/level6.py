@@ -2,6 +2,7 @@
 lie on the floor, cans and bottles drift in the way, and sponges along the way make bouncy pads
 for the prop."""
 from levels_common import *
+from cutscenes import intro, prop_outro, level_outro, audio_manager, story_file
 
 P1 = [(0, 0), (20, 0.4), (40, 0), (55, -0.3), (70, 0)]
 P2 = [(70, 0), (85, 0.3), (100, 0), (120, -0.2), (140, 0)]
@@ -17,6 +18,24 @@ TRASH = [(34, 2.6, "can", 20), (62, -1.4, "bottle", -30), (148, 2.8, "bottle", 6
 
 MOMENT_X = 96
 PAD0_X, PAD1_X, MAIN_X = 114, 126, 105
+
+
+PROPS = ["SoccerBall", "QuaroBall", "PinWheel", "Trophy", "Robot", "Kitten"]
+BG = "#5fb8a8ff"
+STAGE = {"Backdrop": "trashreef/backdrop.svg", "FarReef": "trashreef/mid-reef.svg", "Sand": "trashreef/sand.svg"}
+
+
+def cutscenes():
+    decor = {"CoralFanLeft": "trashreef/tire.svg", "Seaweed1": "trashreef/kelp.svg", "Seaweed2": "trashreef/kelp.svg",
+             "CoralBranch": "reef/coral-branch.svg", "Shell": "trashreef/can.svg", "Starfish": "trashreef/bottle.svg"}
+    litter = [sprite("Litter%d" % i, "trashreef/%s.svg" % k, [x, y, 0.8], 0.6, 4, None, None, [0, 0, a])
+              for i, (k, x, y, a) in enumerate([("bag", -2.5, 2.2, 10), ("can", 3.6, 2.8, 40), ("bottle", 1.2, 3.2, -60)])]
+    return [
+        intro(dict(STAGE, **decor), BG, litter),
+        prop_outro(dict(STAGE, CoralFan="trashreef/tire.svg", Seaweed="trashreef/kelp.svg", Shell="reef/shell.svg"), BG, "_6"),
+        level_outro({"Sand": "reef/sand.svg", "CoralBranch": "reef/coral-branch.svg", "CoralFan": "reef/coral-fan.svg",
+                     "Seaweed": "trashreef/kelp.svg"}, "#3fc1e0ff"),
+    ]
 
 
 def sponge(name, x, y, scale):
@@ -107,9 +126,9 @@ def build():
              camera_path("CameraPath3", P3)]
     script = {"m_gameBeginVO": "DX/06-TrashCurrent/GameBegin"}
     objects = [wobi(),
-               root("LevelManager_6", script, ["SoccerBall", "QuaroBall", "PinWheel", "Trophy", "Robot", "Kitten"],
-                    paths, [(45, 0), (100, 0), (170, 0.1)], 232, [prop_moment()]),
-               camera_rig("#5fb8a8ff", "trashreef/backdrop.svg")] + standard_objects() + [bubbles(), scenery()]
+               root("LevelManager_6", script, PROPS, paths, [(45, 0), (100, 0), (170, 0.1)], 232, [prop_moment()], cutscenes()),
+               camera_rig(BG, "trashreef/backdrop.svg")] + standard_objects() + [audio_manager(), bubbles(), scenery()]
+    story_file(6, PROPS, "animation/story/PropOutroCutscene_6.controller.json")
     header = """Level 6, the trash current, made by tools/levelgen (edit the generator, not this file).
 A green kelp reef strewn with litter: tyres on the floor, cans and bottles in the way. From x = 96 the
 prop sits on sponges; touching a pad bounces the fish along the bounce paths to x = 139, where the

@@ -2,6 +2,7 @@
 gravel among toy castles and plastic plants, and from tank to tank through clear tubes. Beyond the
 glass the aquarium's warm hallway shows."""
 from levels_common import *
+from cutscenes import intro, prop_outro, level_outro, audio_manager, story_file
 
 P1 = [(0, 0), (20, 0.5), (40, 0.2), (55, -0.4), (70, 0)]
 P2 = [(70, 0), (92, 0), (110, 0.6), (130, 0.2), (150, 0)]
@@ -17,6 +18,24 @@ TOYS = [(24, "castle", 1.0), (48, "diver", 1.0), (104, "castle", 1.1), (136, "di
         (204, "diver", 1.2), (222, "castle", 0.9)]
 
 MOMENT_X = 112
+
+
+PROPS = ["DiscoBall", "Tambourine", "Robot", "UFO", "Cake", "Snowman"]
+BG = "#7fd6f0ff"
+STAGE = {"Backdrop": "tanks/hallway.svg", "FarReef": "tanks/frame-bar.svg", "Sand": "tanks/gravel.svg"}
+
+
+def cutscenes():
+    decor = {"CoralFanLeft": "tanks/castle.svg", "Seaweed1": "tanks/plastic-plant.svg", "Seaweed2": "tanks/plastic-plant.svg",
+             "CoralBranch": "tanks/diver.svg", "Shell": "tanks/bubbler.svg", "Starfish": "reef/shell.svg"}
+    glass = [sprite("Glass%d" % i, "tanks/glass-pane.svg", [x, 0, 1.8], [0.8, 0.9, 1], 0) for i, x in enumerate([-7.4, 7.4])]
+    return [
+        intro(dict(STAGE, **decor), BG, glass),
+        prop_outro(dict(STAGE, CoralFan="tanks/castle.svg", Seaweed="tanks/plastic-plant.svg", Shell="tanks/bubbler.svg",
+                        FinishArch="tanks/tube.svg"), BG),
+        level_outro({"Backdrop": "tanks/hallway.svg", "Sand": "tanks/gravel.svg", "CoralBranch": "tanks/plastic-plant.svg",
+                     "CoralFan": "tanks/castle.svg", "Seaweed": "tanks/plastic-plant.svg"}, BG),
+    ]
 
 
 def in_tube(x):
@@ -133,9 +152,9 @@ def build():
              camera_path("CameraPath3", P3)]
     script = {"m_gameBeginVO": "DX/07-TankHallways/GameBegin"}
     objects = [wobi(),
-               root("LevelManager_7", script, ["DiscoBall", "Tambourine", "Robot", "UFO", "Cake", "Snowman"],
-                    paths, [(44, 0.2), (100, 0.2), (180, 0.3)], 232, [prop_moment()]),
-               camera_rig("#7fd6f0ff", "tanks/hallway.svg")] + standard_objects() + [bubbles(), scenery()]
+               root("LevelManager_7", script, PROPS, paths, [(44, 0.2), (100, 0.2), (180, 0.3)], 232, [prop_moment()], cutscenes()),
+               camera_rig(BG, "tanks/hallway.svg")] + standard_objects() + [audio_manager(), bubbles(), scenery()]
+    story_file(7, PROPS)
     header = """Level 7, the tank hallways, made by tools/levelgen (edit the generator, not this file).
 Three glass tanks joined by clear tubes (x = 70-92 and 150-172) that the fish swims through; toy
 castles and divers on the gravel. The dance with the prop after x = 112. Three chained camera paths."""

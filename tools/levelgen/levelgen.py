@@ -15,8 +15,14 @@ import level5  # noqa: E402
 import level6  # noqa: E402
 import level7  # noqa: E402
 from scene_kit import write_scene  # noqa: E402
+import cutscenes  # noqa: E402
+import texts  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
+
+print("texts and sounds added: %d" % texts.update())
+cutscenes.squid_outro_assets()
+cutscenes.trash_outro_assets()
 
 for number, module in ((3, level3), (5, level5), (6, level6), (7, level7)):
     header, objects = module.build()

@@ -9,11 +9,12 @@ def wobi():
     return {"template": "Characters/WobiPrefab", "overrides": {"transform": {"position": [-4, 0, 0]}}}
 
 
-def root(script, script_fields, props, paths, checkpoints, end_x, extra_children, end_arch="reef/finish-arch.svg"):
-    fields = {"m_wobiSpawnLocation": ref("Root/WobiSpawnLocation"), "m_introCutscene": ref("Root/IntroCutscene")}
+def root(script, script_fields, props, paths, checkpoints, end_x, extra_children, cutscenes, end_arch="reef/finish-arch.svg"):
+    """The level root; <cutscenes> are the intro, the prop outro and the level outro."""
+    fields = {"m_wobiSpawnLocation": ref("Root/WobiSpawnLocation"), "m_introCutscene": ref("Root/IntroCutscene"),
+              "m_propOutroCutscene": ref("Root/PropOutroCutscene"), "m_levelOutroCutscene": ref("Root/LevelOutroCutscene")}
     fields.update(script_fields)
-    children = [
-        obj("IntroCutscene", comps=[comp("IntroCutscenePlaceholder")]),
+    children = list(cutscenes) + [
         obj("CameraPaths", children=paths),
         obj("PathCameraTarget", [0, 0, 0]),
         obj("WobiSpawnLocation", [-4, 0, 0]),

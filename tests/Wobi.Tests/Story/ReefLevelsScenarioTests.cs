@@ -5,9 +5,9 @@ using Xunit.Abstractions;
 namespace Wobi.Tests.Story;
 
 /// <summary>
-/// Levels 3, 5, 6 and 7 played by the autopilot the way a child plays them, from the start of play
-/// (SkipIntro) through their story moments to the results, which must give two stars or more and
-/// save them to the level that was played.
+/// Levels 3, 5, 6 and 7 played by the autopilot the way a child plays them, from the intro (two toys
+/// picked) through the prop moment and both outros to the results, which must give two stars or
+/// more and save them to the level that was played.
 /// </summary>
 public class ReefLevelsScenarioTests
 {
@@ -23,7 +23,7 @@ public class ReefLevelsScenarioTests
     public void The_autopilot_plays_the_level_to_results_with_two_stars_or_more(string scene, int levelIndex)
     {
         using var game = HeadlessGame.Start(scene, seed: 11);
-        Assert.True(LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro));
+        LevelDeveloperStart.RecordLevelIndex(scene);
         WobiAutopilot.Attach(game.Engine);
         var score = ScoreManager.Instance!;
         var moment = EngineObject.FindObjectOfType<PropMoment>(true);
@@ -40,6 +40,8 @@ public class ReefLevelsScenarioTests
 
         _out.WriteLine($"{scene}: {GlobalSettings.finalLevelScore} bubbles ({GlobalSettings.finalBubblePercent:P0}), {GlobalSettings.numStarsEarned} stars, {Time.TimeSinceSceneLoad:0.0} s");
         Assert.True(momentBegan, "the prop moment never began");
+        Assert.Contains(game.Log(), l => l.StartsWith("IntroCutscene::IntroComplete()"));
+        Assert.Contains(game.Log(), l => l.StartsWith("OutroCutscene::AddVOToSequence() index:1"));
         Assert.True(!game.Errors.Any(), string.Join("\n", game.Errors));
         Assert.True(GlobalSettings.numStarsEarned >= 2, $"{GlobalSettings.numStarsEarned} stars");
         Assert.True(GlobalSettings.m_gameInfo.m_levelStates[levelIndex] >= GameInfo.LevelState.star1,
