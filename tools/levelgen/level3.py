@@ -65,6 +65,16 @@ def prop_moment():
     ])
 
 
+def hazards():
+    """Gentle: one current to ride, two jellyfish and a chatty reef fish."""
+    return obj("Hazards", children=[
+        current("Current1", 138, 0.9, [[0, 0], [5, 0.5], [10, 0.3], [15, 0]]),
+        creature("Hazards/JellyfishEnemy", "Jelly1", [62, 2.8, 0]),
+        creature("Hazards/ReefFishEnemy", "ReefFish1", [166, 2.2, 0]),
+        creature("Hazards/JellyfishEnemy", "Jelly2", [202, -1.6, 0]),
+    ])
+
+
 def scenery():
     far = tiled("FarDunes", "openreef/far-dunes.svg", -40, 260, 58, -10, 30, 3.0, -50, "Background")
     rays = [sprite("Ray%d" % i, "stingray/ray-silhouette.svg", [x, y, 26], s, -45, "Background")
@@ -95,6 +105,8 @@ def bubbles():
     b = Bubbles()
     for x, s in MOUNDS:
         b.block(x - 1.5 * s, FLOOR_TOP, x + 1.5 * s, FLOOR_TOP + 1.7 * s)
+    for x, y in [(62, 2.8), (166, 2.2), (202, -1.6)]:
+        b.block(x - 0.9, y - 0.9, x + 0.9, y + 0.9)
     lay_bubbles(b, ALL, 3, 226, [(MOMENT_X + 6, MOMENT_X + 16)],
                 ["row", "wave", "arc", "high", "ring", "low", "up", "down", "wave", "arc"])
     # A ring of bubbles round the dancing spot, collected once the dance is over.
@@ -109,7 +121,7 @@ def build():
               "m_midGamePropMoment": ref("Root/PropMoment", "PropMoment_3_1"), "m_gameBeginVO": "DX/03-OpenReef/GameBegin"}
     objects = [wobi(),
                root("LevelManager_3", script, PROPS, paths, [(50, 0.6), (112, 0.9), (175, -0.2)], 232, [prop_moment()], cutscenes()),
-               camera_rig(BG, "openreef/backdrop.svg")] + standard_objects() + [audio_manager(), bubbles(), scenery(), teacher()]
+               camera_rig(BG, "openreef/backdrop.svg")] + standard_objects() + [audio_manager(), bubbles(), scenery(), hazards(), teacher()]
     story_file(3, PROPS)
     header = """Level 3, the open reef, made by tools/levelgen (edit the generator, not this file).
 Sunny open water over golden sand and sea grass; round corals to swim round; the stingray teacher

@@ -68,6 +68,19 @@ def prop_moment():
     ], [clam])
 
 
+CREATURES = [("Hazards/JellyfishEnemy", "Jelly1", 34, 2.4), ("Hazards/JellyfishEnemy", "Jelly2", 182, -1.6),
+             ("Hazards/PufferFishEnemy", "Puffer1", 220, 2.8), ("Hazards/EelEnemy", "Eel1", 176, -3.0)]
+
+
+def hazards():
+    """Currents after the cave throw the squid back; a few creatures on the way."""
+    return obj("Hazards", children=[
+        current("Current1", 82, 0.4, [[0, 0], [5, 0.6], [10, 0.4], [15, 0]]),
+        current("Current2", 148, -0.6, [[0, 0], [5, 0.6], [10, 0.8], [15, 0.4]]),
+        current("Current3", 196, 0.6, [[0, 0], [5, -0.4], [10, -0.2], [13, 0]]),
+    ] + [creature(t, n, [x, y, 0]) for t, n, x, y in CREATURES])
+
+
 def swam_past_trigger():
     call = [{"target": ref("Root", "LevelManager_5"), "method": "WobiSwamPastSquid"}]
     return obj("SwamPastSquid", [CAVE_X + 6, 0, 0], [
@@ -106,6 +119,8 @@ def bubbles():
     b = Bubbles()
     for x, s in ROCKS:
         b.block(x - 1.45 * s, FLOOR_TOP, x + 1.45 * s, FLOOR_TOP + 1.7 * s)
+    for _, _, x, y in CREATURES:
+        b.block(x - 1.0, y - 1.0, x + 1.0, y + 1.0)
     for x, s in DRIPS:
         b.block(x - 0.6 * s, 5.9 - 2.8 * s, x + 0.6 * s, 6)
         b.block(x - 1.6 * s, 5.9 - 1.2 * s, x + 1.6 * s, 6)
@@ -121,7 +136,7 @@ def build():
     objects = [wobi(),
                root("LevelManager_5", script, PROPS, paths, [(38, 0.1), (104, 0.3), (170, 0.15)], 232,
                     [prop_moment(), swam_past_trigger()], cutscenes()),
-               camera_rig(BG, "squidreef/backdrop.svg")] + standard_objects() + [audio_manager(), bubbles(), scenery(), chasing_squid()]
+               camera_rig(BG, "squidreef/backdrop.svg")] + standard_objects() + [audio_manager(), bubbles(), scenery(), hazards(), chasing_squid()]
     story_file(5, PROPS, "animation/story/PropOutroCutscene_5.controller.json")
     header = """Level 5, the squid's reef, made by tools/levelgen (edit the generator, not this file).
 Dim deep water with glowing anemones, rocks below and hanging rocks above. The squid's eyes shine

@@ -76,6 +76,19 @@ def prop_moment():
     ])
 
 
+CREATURES = [("Hazards/CrabEnemy", "Crab1", 40, -3.7), ("Hazards/SunFishEnemy", "SunFish1", 74, 3.0),
+             ("Hazards/JellyfishEnemy", "Jelly1", 150, 2.2), ("Hazards/CrabEnemy", "Crab2", 190, -3.7),
+             ("Hazards/PufferFishEnemy", "Puffer1", 210, 2.8)]
+
+
+def hazards():
+    """The trash current: the water runs along the reef, past the litter."""
+    return obj("Hazards", children=[
+        current("TrashCurrent1", 54, 0.4, [[0, 0], [6, 0.8], [12, 0.6], [18, 0], [24, -0.2]]),
+        current("TrashCurrent2", 164, -0.4, [[0, 0], [6, 0.6], [12, 0.8], [18, 0.4]], cycling={"m_onDuration": 4, "m_offDuration": 2}),
+    ] + [creature(t, n, [x, y, 0]) for t, n, x, y in CREATURES])
+
+
 def scenery():
     far = tiled("FarKelp", "trashreef/far-kelp.svg", -40, 260, 58, -4, 30, 3.0, -50, "Background")
     mid = tiled("MidReef", "trashreef/mid-reef.svg", -22, 260, 31, -6.4, 12, 1.6, -20, "Background")
@@ -112,6 +125,8 @@ def bubbles():
     for x, y, kind, _ in TRASH:
         b.block(x - 0.9, y - 1.1, x + 0.9, y + 1.1)
     b.block(MAIN_X - 1.4, FLOOR_TOP, PAD1_X + 1.6, FLOOR_TOP + 4.6)
+    for _, _, x, y in CREATURES:
+        b.block(x - 1.1, y - 1.1, x + 1.1, y + 1.1)
     lay_bubbles(b, ALL, 3, 228, [(MAIN_X - 4, PAD1_X + 10)],
                 ["row", "wave", "low", "arc", "high", "ring", "up", "down", "row", "dip"])
     # A trail down into the first pad, and bubbles along the bounce arcs.
@@ -127,7 +142,7 @@ def build():
     script = {"m_gameBeginVO": "DX/06-TrashCurrent/GameBegin"}
     objects = [wobi(),
                root("LevelManager_6", script, PROPS, paths, [(45, 0), (100, 0), (170, 0.1)], 232, [prop_moment()], cutscenes()),
-               camera_rig(BG, "trashreef/backdrop.svg")] + standard_objects() + [audio_manager(), bubbles(), scenery()]
+               camera_rig(BG, "trashreef/backdrop.svg")] + standard_objects() + [audio_manager(), bubbles(), scenery(), hazards()]
     story_file(6, PROPS, "animation/story/PropOutroCutscene_6.controller.json")
     header = """Level 6, the trash current, made by tools/levelgen (edit the generator, not this file).
 A green kelp reef strewn with litter: tyres on the floor, cans and bottles in the way. From x = 96 the

@@ -85,6 +85,20 @@ def tank_walls():
     return parts
 
 
+CREATURES = [("Hazards/JellyfishEnemy", "Jelly1", 38, 2.6), ("Hazards/CrabEnemy", "Crab1", 56, -3.7),
+             ("Hazards/JellyfishEnemy", "Jelly2", 128, -2.0), ("Hazards/PufferFishEnemy", "Puffer1", 140, 2.6),
+             ("Hazards/CrabEnemy", "Crab2", 196, -3.7), ("Hazards/JellyfishEnemy", "Jelly3", 214, 2.4)]
+SQUID_FROM, SQUID_TO = 178, 224
+
+
+def hazards():
+    """The tubes carry the fish through; creatures in the tanks and, in the last tank, the big squid."""
+    tubes = [current("TubeCurrent%d" % i, a - 3, 0, [[0, 0], [6, 0], [12, 0], [b - a + 2, 0]], width=2.8)
+             for i, (a, b) in enumerate(TUBES)]
+    squid = {"template": "Hazards/SquidEnemy", "overrides": {"name": "TankSquid", "active": False}}
+    return obj("Hazards", children=tubes + [creature(t, n, [x, y, 0]) for t, n, x, y in CREATURES] + [squid])
+
+
 def prop_moment():
     music = obj("DanceMusic", [0, 0, 0], [comp("PlayAudioEventOnObject", m_audioEvent="MX/PropMoment7_1Dance")])
     return obj("PropMoment", [MOMENT_X, 0, 0], [
@@ -133,6 +147,8 @@ def bubbles():
         w, h = (1.3, 2.8) if kind == "castle" else (0.6, 2.1)
         b.block(x - w * s, FLOOR_TOP, x + w * s, FLOOR_TOP + h * s)
     b.block(-30, CEILING - 0.2, 260, 10)
+    for _, _, x, y in CREATURES:
+        b.block(x - 1.1, y - 1.1, x + 1.1, y + 1.1)
     for a, c in TUBES:
         b.block(a - 4.6, 1.1, c + 4.6, 10)
         b.block(a - 4.6, -10, c + 4.6, -1.1)
@@ -152,8 +168,10 @@ def build():
              camera_path("CameraPath3", P3)]
     script = {"m_gameBeginVO": "DX/07-TankHallways/GameBegin"}
     objects = [wobi(),
-               root("LevelManager_7", script, PROPS, paths, [(44, 0.2), (100, 0.2), (180, 0.3)], 232, [prop_moment()], cutscenes()),
-               camera_rig(BG, "tanks/hallway.svg")] + standard_objects() + [audio_manager(), bubbles(), scenery()]
+               root("LevelManager_7", script, PROPS, paths, [(44, 0.2), (100, 0.2), (180, 0.3)], 232,
+                    [prop_moment(), switch_trigger("SquidOn", SQUID_FROM, ["Hazards/TankSquid"], True),
+                     switch_trigger("SquidOff", SQUID_TO, ["Hazards/TankSquid"], False)], cutscenes()),
+               camera_rig(BG, "tanks/hallway.svg")] + standard_objects() + [audio_manager(), bubbles(), scenery(), hazards()]
     story_file(7, PROPS)
     header = """Level 7, the tank hallways, made by tools/levelgen (edit the generator, not this file).
 Three glass tanks joined by clear tubes (x = 70-92 and 150-172) that the fish swims through; toy

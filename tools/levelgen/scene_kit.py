@@ -186,3 +186,24 @@ def write_scene(path, header, objects):
         for line in header.strip().splitlines():
             f.write("// " + line + "\n")
         f.write(text + "\n")
+
+
+def creature(template, name, pos, fields=None):
+    o = {"template": template, "overrides": {"name": name, "transform": {"position": [r(p) for p in pos]}}}
+    if fields:
+        o["overrides"]["fields"] = {"": fields}
+    return o
+
+
+def current(name, x, y, points, width=2.4, cycling=None):
+    """A current from (x, y) along local points (entry end first)."""
+    fields = {"PathTerrain": {"PathPoints": points, "Width": width}}
+    if cycling:
+        fields["AnimateCurrentOnOff"] = cycling
+    return creature("Currents/CyclingCurrent" if cycling else "Currents/Current", name, [x, y, 0], fields)
+
+
+def switch_trigger(name, x, targets, active):
+    return obj(name, [x, 0, 0], [comp("BoxCollider2D", IsTrigger=True, Size=[1, 14]),
+                                 comp("ContactEnterSetActive", m_validTags=["Player"], m_testCollisions=False, m_onlyOnce=True,
+                                      m_objects=[ref(t) for t in targets], m_active=active)])
