@@ -161,7 +161,13 @@ internal sealed class ContentFileLoader
             {
                 var compPath = ReadContext.Join(childPath, compEntry.Name);
                 var comp = References.FindComponentByName(target, compEntry.Name);
-                if (comp == null) { _ctx.Problem(ContentProblemKind.DanglingReference, compPath, $"\"{target.Name}\" has no {compEntry.Name}"); continue; }
+                if (comp == null)
+                {
+                    // A component of a type no loaded code knows was skipped when the template was read.
+                    var kind = ComponentTypes.Find(compEntry.Name) == null ? ContentProblemKind.UnknownType : ContentProblemKind.DanglingReference;
+                    _ctx.Problem(kind, compPath, $"\"{target.Name}\" has no {compEntry.Name}");
+                    continue;
+                }
                 if (compEntry.Value.ValueKind != JsonValueKind.Object) { ValueReader.Expected(_ctx, compPath, "an object of fields", compEntry.Value); continue; }
                 var values = compEntry.Value;
                 _late.Add(() => ValueReader.BindMembers(comp, values, compPath, _ctx));

@@ -14,10 +14,11 @@ internal sealed class ReefLevelFixture : IDisposable
     public readonly WobiController Fish;
     public readonly ScrollingCameraManager Cameras;
 
-    public ReefLevelFixture(string scene, float settleSeconds = 1f)
+    public ReefLevelFixture(string scene, float settleSeconds = 1f,
+        LevelManager.LevelDebugOptions option = LevelManager.LevelDebugOptions.SkipIntro)
     {
         Game = HeadlessGame.Start(scene, seed: 5);
-        Assert.True(LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro));
+        Assert.True(LevelDeveloperStart.ApplyDebugOption(option));
         Game.RunSeconds(settleSeconds);
         Fish = WobiController.Instance!;
         Cameras = ScrollingCameraManager.Instance!;
