@@ -46,7 +46,7 @@ def cutscenes():
 def teacher():
     model = teacher_model()
     return obj("Teacher", [-20, 0, 0], [
-        comp("AttachToScreenEdge", m_viewportDefault=[0.2, 0.66], m_offset=[0, 0, PLAY_DEPTH], m_lerpSpeed=1.5),
+        comp("AttachToScreenEdge", m_viewportDefault=[0.25, 0.68], m_offset=[0, 0, PLAY_DEPTH], m_lerpSpeed=1.5),
         comp("Animator", ControllerPath="animation/stingray/Teacher.controller.json"),
     ], [model], scale=0.9)
 
@@ -60,8 +60,8 @@ def prop_moment():
     ], [
         obj("SecondTrigger", [9, 0, 0], [comp("BoxCollider2D", IsTrigger=True, Size=[1, 14]),
                                           comp("ContactEnterEmitSignal", m_validTags=["Player"], m_testCollisions=False)]),
-        obj("PropContainer", [12, 2.6, 0], [comp("Animator", ControllerPath="animation/props/PropPop.controller.json")],
-            active=False, scale=1.3),
+        obj("PropContainer", [12, 1.3, 0], [comp("Animator", ControllerPath="animation/props/PropPop.controller.json")],
+            active=False, scale=1.1),
     ])
 
 

@@ -48,7 +48,7 @@ def chasing_squid():
     model = obj("Model", children=[sprite("Mantle", "squid/squid-body.svg", [0, 0, 0], 1.0, 17),
                                    sprite("Arms", "squid/squid-tentacles.svg", [2.9, -0.1, 0.01], 1.0, 16)])
     squid = obj("Squid", [-30, 0, 0], [
-        comp("AttachToScreenEdge", Enabled=False, m_viewportDefault=[-0.3, 0.5], m_offset=[-4, 0, PLAY_DEPTH], m_lerpSpeed=1.2),
+        comp("AttachToScreenEdge", Enabled=False, m_viewportDefault=[-0.1, 0.5], m_offset=[0, 0, PLAY_DEPTH], m_lerpSpeed=2.5),
         comp("Animator", ControllerPath="animation/squid/SquidChase.controller.json"),
     ], [model])
     return obj("SquidChaser", comps=[comp("FaceWobiCameraDirection", m_minAngle=-12, m_maxAngle=12)], children=[squid])
@@ -73,11 +73,10 @@ CREATURES = [("Hazards/JellyfishEnemy", "Jelly1", 34, 2.4), ("Hazards/JellyfishE
 
 
 def hazards():
-    """Currents after the cave throw the squid back; a few creatures on the way."""
+    """A current to play in before the cave and one near the end that throws the squid back; a few creatures."""
     return obj("Hazards", children=[
-        current("Current1", 82, 0.4, [[0, 0], [5, 0.6], [10, 0.4], [15, 0]]),
-        current("Current2", 148, -0.6, [[0, 0], [5, 0.6], [10, 0.8], [15, 0.4]]),
-        current("Current3", 196, 0.6, [[0, 0], [5, -0.4], [10, -0.2], [13, 0]]),
+        current("Current1", 24, 1.4, [[0, 0], [4, 0.4], [8, 0.2], [10, 0]]),
+        current("Current2", 202, 0.6, [[0, 0], [5, -0.4], [10, -0.2], [14, 0]]),
     ] + [creature(t, n, [x, y, 0]) for t, n, x, y in CREATURES])
 
 

@@ -111,8 +111,8 @@ def prop_moment():
     ], [
         obj("SecondTrigger", [9, 0, 0], [comp("BoxCollider2D", IsTrigger=True, Size=[1, 14]),
                                           comp("ContactEnterEmitSignal", m_validTags=["Player"], m_testCollisions=False)]),
-        obj("PropContainer", [12, 2.4, 0], [comp("Animator", ControllerPath="animation/props/PropPop.controller.json")],
-            [music], active=False, scale=1.3),
+        obj("PropContainer", [12, 1.3, 0], [comp("Animator", ControllerPath="animation/props/PropPop.controller.json")],
+            [music], active=False, scale=1.1),
     ])
 
 
