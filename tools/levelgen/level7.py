@@ -111,7 +111,8 @@ def prop_moment():
     ], [
         obj("SecondTrigger", [9, 0, 0], [comp("BoxCollider2D", IsTrigger=True, Size=[1, 14]),
                                           comp("ContactEnterEmitSignal", m_validTags=["Player"], m_testCollisions=False)]),
-        obj("PropContainer", [12, 1.3, 0], [comp("Animator", ControllerPath="animation/props/PropPop.controller.json")],
+        # Low on the gravel: the toy stays solid after the dance, so it must not stand in the fish's way.
+        obj("PropContainer", [11, -2.5, 0], [comp("Animator", ControllerPath="animation/props/PropPop.controller.json")],
             [music], active=False, scale=1.1),
     ])
 
