@@ -14,7 +14,10 @@ public sealed class WobiAutopilot : Behaviour
     public float m_fishRadius = 0.45f;
     public float m_releaseDistance = 0.35f;
     public bool m_fallOnPurpose;
+    /// <summary>Steer with the arrow keys instead of the pointer, as a child at a keyboard would.</summary>
+    public bool m_useKeys;
 
+    private const float KeyDeadBand = 14f;
     private static readonly float[] DodgeAngles = [25f, -25f, 50f, -50f, 80f, -80f, 115f, -115f];
 
     private AutopilotInputSource? _input;
@@ -67,21 +70,23 @@ public sealed class WobiAutopilot : Behaviour
 
         if (!FindLevel())
         {
-            _input.Steering = false;
+            Lift();
             return;
         }
         var fish = _fish!;
         if (!fish.GameObject.ActiveInHierarchy || !fish.isUserControlled)
         {
             _controlledFor = 0f;
-            _input.Steering = false;
+            Lift();
             PickToy();
             return;
         }
+        _input.Engaged = true;
         _controlledFor += Time.DeltaTime;
         if (_controlledFor < m_reactionDelay)
         {
             _input.Steering = false;
+            _input.Keys = Vector2.Zero;
             return;
         }
 
@@ -97,7 +102,38 @@ public sealed class WobiAutopilot : Behaviour
         // A child lifts the finger once the fish is where it points; before the first touch the
         // fish does not move, so keep pressing until the level has started.
         bool arrived = Vector2.Distance(new Vector2(fishPos.X, fishPos.Y), goal) < m_releaseDistance;
+        if (m_useKeys)
+        {
+            _input.Steering = false;
+            _input.Keys = KeysToward(fish, _pointer);
+            return;
+        }
+        _input.Keys = Vector2.Zero;
         _input.Steering = !fish.firstTouchComplete || !arrived || m_fallOnPurpose;
+    }
+
+    private void Lift()
+    {
+        _input!.Steering = false;
+        _input.Engaged = false;
+        _input.Keys = Vector2.Zero;
+        _input.Submit = false;
+    }
+
+    /// <summary>The arrows that bring the keys' steering point to the wanted screen point.</summary>
+    private Vector2 KeysToward(WobiController fish, Vector2 wanted)
+    {
+        // The first key press only wakes the level; any arrow will do.
+        if (!fish.firstTouchComplete) return Vector2.UnitX;
+        var from = fish.steering != null && fish.steering.keysSteer ? fish.steering.keyTarget : Screen2D(fish.Transform.Position);
+        var d = wanted - from;
+        return new Vector2(d.X > KeyDeadBand ? 1f : d.X < -KeyDeadBand ? -1f : 0f, d.Y > KeyDeadBand ? 1f : d.Y < -KeyDeadBand ? -1f : 0f);
+    }
+
+    private Vector2 Screen2D(Vector3 world)
+    {
+        var p = _camera!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
     }
 
     /// <summary>
@@ -119,6 +155,14 @@ public sealed class WobiAutopilot : Behaviour
         var button = _intro.ChoiceButton(_toyChoice);
         var rect = button != null ? button.GameObject.GetComponent<RectTransform>() : null;
         if (rect == null || _input == null) return;
+        if (m_useKeys)
+        {
+            // A child at the keyboard: an arrow lands on a toy, Enter picks it.
+            _input.Keys = _tapping ? Vector2.Zero : Vector2.UnitX;
+            _input.Submit = _tapping;
+            _tapping = !_tapping;
+            return;
+        }
         _input.Pointer = rect.ScreenPosition;
         // Pressed for one frame, released the next: a tap.
         _input.Steering = !_tapping;
