@@ -106,7 +106,7 @@ def bubbles():
     for x, s in MOUNDS:
         b.block(x - 1.5 * s, FLOOR_TOP, x + 1.5 * s, FLOOR_TOP + 1.7 * s)
     for x, y in [(62, 2.8), (166, 2.2), (202, -1.6)]:
-        b.block(x - 0.9, y - 0.9, x + 0.9, y + 0.9)
+        b.block(x - 1.8, y - 1.8, x + 1.8, y + 1.8)
     lay_bubbles(b, ALL, 3, 226, [(MOMENT_X + 6, MOMENT_X + 16)],
                 ["row", "wave", "arc", "high", "ring", "low", "up", "down", "wave", "arc"])
     # A ring of bubbles round the dancing spot, collected once the dance is over.

@@ -119,7 +119,7 @@ def bubbles():
     for x, s in ROCKS:
         b.block(x - 1.45 * s, FLOOR_TOP, x + 1.45 * s, FLOOR_TOP + 1.7 * s)
     for _, _, x, y in CREATURES:
-        b.block(x - 1.0, y - 1.0, x + 1.0, y + 1.0)
+        b.block(x - 1.8, y - 1.8, x + 1.8, y + 1.8)
     for x, s in DRIPS:
         b.block(x - 0.6 * s, 5.9 - 2.8 * s, x + 0.6 * s, 6)
         b.block(x - 1.6 * s, 5.9 - 1.2 * s, x + 1.6 * s, 6)

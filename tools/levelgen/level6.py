@@ -5,15 +5,15 @@ from levels_common import *
 from cutscenes import intro, prop_outro, level_outro, audio_manager, story_file
 
 P1 = [(0, 0), (20, 0.4), (40, 0), (55, -0.3), (70, 0)]
-P2 = [(70, 0), (85, 0.3), (100, 0), (120, -0.2), (140, 0)]
-P3 = [(138, 0), (160, 0.4), (180, 0.1), (200, -0.3), (220, 0), (240, 0.2)]
+P2 = [(70, 0), (85, 0.3), (100, 0), (120, -0.2), (139, 0)]
+P3 = [(139, 0), (160, 0.4), (180, 0.1), (200, -0.3), (220, 0), (240, 0.2)]
 ALL = P1 + P2[1:] + P3[1:]
 
 TIRE = [[-1.25, -0.3], [-1.0, 0.45], [-0.4, 0.8], [0.4, 0.8], [1.0, 0.45], [1.25, -0.3], [0.9, -0.75], [-0.9, -0.75]]
 TIRES = [(20, 1.0), (52, 1.1), (84, 1.0), (160, 1.2), (198, 1.1), (222, 1.0)]
 CAN = [[-0.45, -0.7], [-0.45, 0.75], [0.45, 0.75], [0.45, -0.7]]
 BOTTLE = [[-0.4, -1.05], [-0.4, 0.3], [-0.15, 1.05], [0.15, 1.05], [0.4, 0.3], [0.4, -1.05]]
-TRASH = [(34, 2.6, "can", 20), (62, -1.4, "bottle", -30), (148, 2.8, "bottle", 60), (172, -1.6, "can", -15),
+TRASH = [(34, 2.6, "can", 20), (62, -1.4, "bottle", -30), (145, 3.4, "bottle", 60), (172, -1.6, "can", -15),
          (186, 2.4, "can", 35), (212, 2.2, "bottle", 80)]
 
 MOMENT_X = 96
@@ -77,7 +77,7 @@ def prop_moment():
 
 
 CREATURES = [("Hazards/CrabEnemy", "Crab1", 40, -3.7), ("Hazards/SunFishEnemy", "SunFish1", 74, 3.0),
-             ("Hazards/JellyfishEnemy", "Jelly1", 150, 2.2), ("Hazards/CrabEnemy", "Crab2", 190, -3.7),
+             ("Hazards/JellyfishEnemy", "Jelly1", 156, 2.8), ("Hazards/CrabEnemy", "Crab2", 190, -3.7),
              ("Hazards/PufferFishEnemy", "Puffer1", 210, 2.8)]
 
 
@@ -126,7 +126,7 @@ def bubbles():
         b.block(x - 0.9, y - 1.1, x + 0.9, y + 1.1)
     b.block(MAIN_X - 1.4, FLOOR_TOP, PAD1_X + 1.6, FLOOR_TOP + 4.6)
     for _, _, x, y in CREATURES:
-        b.block(x - 1.1, y - 1.1, x + 1.1, y + 1.1)
+        b.block(x - 1.8, y - 1.8, x + 1.8, y + 1.8)
     lay_bubbles(b, ALL, 3, 228, [(MAIN_X - 4, PAD1_X + 10)],
                 ["row", "wave", "low", "arc", "high", "ring", "up", "down", "row", "dip"])
     # A trail down into the first pad, and bubbles along the bounce arcs.

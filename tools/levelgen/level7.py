@@ -149,7 +149,7 @@ def bubbles():
         b.block(x - w * s, FLOOR_TOP, x + w * s, FLOOR_TOP + h * s)
     b.block(-30, CEILING - 0.2, 260, 10)
     for _, _, x, y in CREATURES:
-        b.block(x - 1.1, y - 1.1, x + 1.1, y + 1.1)
+        b.block(x - 1.8, y - 1.8, x + 1.8, y + 1.8)
     for a, c in TUBES:
         b.block(a - 4.6, 1.1, c + 4.6, 10)
         b.block(a - 4.6, -10, c + 4.6, -1.1)
