@@ -69,9 +69,9 @@ def hazards():
     """Gentle: one current to ride, two jellyfish and a chatty reef fish."""
     return obj("Hazards", children=[
         current("Current1", 138, 0.9, [[0, 0], [5, 0.5], [10, 0.3], [15, 0]]),
-        creature("Hazards/JellyfishEnemy", "Jelly1", [62, 2.8, 0]),
-        creature("Hazards/ReefFishEnemy", "ReefFish1", [166, 2.2, 0]),
-        creature("Hazards/JellyfishEnemy", "Jelly2", [202, -1.6, 0]),
+        creature("Hazards/JellyfishEnemy", "Jelly1", [62, 3.6, 0]),
+        creature("Hazards/ReefFishEnemy", "ReefFish1", [166, 3.4, 0]),
+        creature("Hazards/JellyfishEnemy", "Jelly2", [202, -2.7, 0]),
     ])
 
 
@@ -104,8 +104,8 @@ def scenery():
 def bubbles():
     b = Bubbles()
     for x, s in MOUNDS:
-        b.block(x - 1.5 * s, FLOOR_TOP, x + 1.5 * s, FLOOR_TOP + 1.7 * s)
-    for x, y in [(62, 2.8), (166, 2.2), (202, -1.6)]:
+        b.block(x - 1.5 * s, FLOOR_TOP, x + 1.5 * s, FLOOR_TOP + 2.4 * s)
+    for x, y in [(62, 3.6), (166, 3.4), (202, -2.7)]:
         b.block(x - 1.8, y - 1.8, x + 1.8, y + 1.8)
     lay_bubbles(b, ALL, 3, 226, [(MOMENT_X + 6, MOMENT_X + 16)],
                 ["row", "wave", "arc", "high", "ring", "low", "up", "down", "wave", "arc"])

@@ -68,7 +68,7 @@ def prop_moment():
     ], [clam])
 
 
-CREATURES = [("Hazards/JellyfishEnemy", "Jelly1", 34, 2.4), ("Hazards/JellyfishEnemy", "Jelly2", 182, -1.6),
+CREATURES = [("Hazards/JellyfishEnemy", "Jelly1", 34, 3.4), ("Hazards/JellyfishEnemy", "Jelly2", 182, -2.7),
              ("Hazards/PufferFishEnemy", "Puffer1", 220, 2.8), ("Hazards/EelEnemy", "Eel1", 176, -3.0)]
 
 
@@ -117,7 +117,7 @@ def scenery():
 def bubbles():
     b = Bubbles()
     for x, s in ROCKS:
-        b.block(x - 1.45 * s, FLOOR_TOP, x + 1.45 * s, FLOOR_TOP + 1.7 * s)
+        b.block(x - 1.45 * s, FLOOR_TOP, x + 1.45 * s, FLOOR_TOP + 2.4 * s)
     for _, _, x, y in CREATURES:
         b.block(x - 1.8, y - 1.8, x + 1.8, y + 1.8)
     for x, s in DRIPS:

@@ -76,8 +76,8 @@ def prop_moment():
     ])
 
 
-CREATURES = [("Hazards/CrabEnemy", "Crab1", 40, -3.7), ("Hazards/SunFishEnemy", "SunFish1", 74, 3.0),
-             ("Hazards/JellyfishEnemy", "Jelly1", 156, 2.8), ("Hazards/CrabEnemy", "Crab2", 190, -3.7),
+CREATURES = [("Hazards/CrabEnemy", "Crab1", 40, -3.7), ("Hazards/SunFishEnemy", "SunFish1", 74, 3.5),
+             ("Hazards/JellyfishEnemy", "Jelly1", 156, 3.5), ("Hazards/CrabEnemy", "Crab2", 190, -3.7),
              ("Hazards/PufferFishEnemy", "Puffer1", 210, 2.8)]
 
 
@@ -121,7 +121,7 @@ def scenery():
 def bubbles():
     b = Bubbles()
     for x, s in TIRES:
-        b.block(x - 1.3 * s, FLOOR_TOP, x + 1.3 * s, FLOOR_TOP + 1.6 * s)
+        b.block(x - 1.3 * s, FLOOR_TOP, x + 1.3 * s, FLOOR_TOP + 2.3 * s)
     for x, y, kind, _ in TRASH:
         b.block(x - 0.9, y - 1.1, x + 0.9, y + 1.1)
     b.block(MAIN_X - 1.4, FLOOR_TOP, PAD1_X + 1.6, FLOOR_TOP + 4.6)

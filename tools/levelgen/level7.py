@@ -15,7 +15,7 @@ CEILING = 4.6
 CASTLE = [[-1.3, -1.6], [-1.3, 1.1], [1.3, 1.1], [1.3, -1.6]]
 DIVER = [[-0.45, -1.2], [-0.45, 0.3], [0, 0.8], [0.45, 0.3], [0.45, -1.2]]
 TOYS = [(24, "castle", 1.0), (48, "diver", 1.0), (104, "castle", 1.1), (136, "diver", 1.1), (186, "castle", 1.0),
-        (204, "diver", 1.2), (222, "castle", 0.9)]
+        (224, "castle", 0.9)]
 
 MOMENT_X = 112
 
@@ -85,9 +85,9 @@ def tank_walls():
     return parts
 
 
-CREATURES = [("Hazards/JellyfishEnemy", "Jelly1", 38, 2.6), ("Hazards/CrabEnemy", "Crab1", 56, -3.7),
-             ("Hazards/JellyfishEnemy", "Jelly2", 128, -2.0), ("Hazards/PufferFishEnemy", "Puffer1", 140, 2.6),
-             ("Hazards/CrabEnemy", "Crab2", 196, -3.7), ("Hazards/JellyfishEnemy", "Jelly3", 214, 2.4)]
+CREATURES = [("Hazards/JellyfishEnemy", "Jelly1", 38, 3.3), ("Hazards/CrabEnemy", "Crab1", 56, -3.7),
+             ("Hazards/JellyfishEnemy", "Jelly2", 128, -2.7), ("Hazards/PufferFishEnemy", "Puffer1", 140, 3.2),
+             ("Hazards/CrabEnemy", "Crab2", 196, -3.7), ("Hazards/JellyfishEnemy", "Jelly3", 214, 3.3)]
 SQUID_FROM, SQUID_TO = 178, 224
 
 
@@ -145,7 +145,7 @@ def scenery():
 def bubbles():
     b = Bubbles()
     for x, kind, s in TOYS:
-        w, h = (1.3, 2.8) if kind == "castle" else (0.6, 2.1)
+        w, h = (1.3, 3.5) if kind == "castle" else (0.6, 2.8)
         b.block(x - w * s, FLOOR_TOP, x + w * s, FLOOR_TOP + h * s)
     b.block(-30, CEILING - 0.2, 260, 10)
     for _, _, x, y in CREATURES:
