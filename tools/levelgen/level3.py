@@ -60,7 +60,7 @@ def prop_moment():
     ], [
         obj("SecondTrigger", [9, 0, 0], [comp("BoxCollider2D", IsTrigger=True, Size=[1, 14]),
                                           comp("ContactEnterEmitSignal", m_validTags=["Player"], m_testCollisions=False)]),
-        obj("PropContainer", [12, 1.3, 0], [comp("Animator", ControllerPath="animation/props/PropPop.controller.json")],
+        obj("PropContainer", [11.8, 0.7, 0], [comp("Animator", ControllerPath="animation/props/PropPop.controller.json")],
             active=False, scale=1.1),
     ])
 
