@@ -174,7 +174,7 @@ internal sealed class ContentFileLoader
                 var comp = References.FindComponentByName(target, compEntry.Name);
                 if (comp == null)
                 {
-                    // A component of a type no loaded code knows was skipped when the template was read.
+                    // As with references: a type no loaded code knows is an unknown type, not a broken override.
                     var kind = ComponentTypes.Find(compEntry.Name) == null ? ContentProblemKind.UnknownType : ContentProblemKind.DanglingReference;
                     _ctx.Problem(kind, compPath, $"\"{target.Name}\" has no {compEntry.Name}");
                     continue;

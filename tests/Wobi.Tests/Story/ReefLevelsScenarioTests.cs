@@ -23,7 +23,7 @@ public class ReefLevelsScenarioTests
     public void The_autopilot_plays_the_level_to_results_with_two_stars_or_more(string scene, int levelIndex)
     {
         using var game = HeadlessGame.Start(scene, seed: 11);
-        LevelDeveloperStart.RecordLevelIndex(scene);
+        GlobalSettings.level._ = LevelDeveloperStart.LevelIndexOf(scene);
         WobiAutopilot.Attach(game.Engine);
         var score = ScoreManager.Instance!;
         var moment = EngineObject.FindObjectOfType<PropMoment>(true);

@@ -34,30 +34,18 @@ public static class LevelDeveloperStart
         }
         level.m_debugOption = option;
         Debug.Log("LevelDeveloperStart::ApplyDebugOption() " + level.Name + " starts with " + option);
-        RecordLevelIndex(SceneManager.ActiveSceneName);
+        // Started without the map, the level must still be the one its results are kept for.
+        int index = LevelIndexOf(SceneManager.ActiveSceneName);
+        if (index >= 0 && GlobalSettings.level._ != index) GlobalSettings.level._ = index;
         return true;
     }
 
-    /// <summary>
-    /// A level started straight from its scene (not from the map) still counts as that level, so its
-    /// results are saved to it: "Level3Scene" records the index 2.
-    /// </summary>
-    public static void RecordLevelIndex(string? sceneName)
+    /// <summary>The zero-based level index of a level scene's name ("Level2Scene" is 1), or -1.</summary>
+    public static int LevelIndexOf(string? sceneName)
     {
-        if (!TryLevelIndex(sceneName, out int index) || GlobalSettings.level._ == index) return;
-        GlobalSettings.level._ = index;
-        Debug.Log("LevelDeveloperStart::RecordLevelIndex() " + sceneName + " is level index " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
-    }
-
-    /// <summary>The zero-based level index of a level scene's name ("Level1Scene" … "Level13Scene").</summary>
-    public static bool TryLevelIndex(string? sceneName, out int index)
-    {
-        index = -1;
-        if (sceneName == null || !sceneName.StartsWith("Level", StringComparison.Ordinal) || !sceneName.EndsWith("Scene", StringComparison.Ordinal)) return false;
+        if (sceneName == null || !sceneName.StartsWith("Level", StringComparison.Ordinal) || !sceneName.EndsWith("Scene", StringComparison.Ordinal)) return -1;
         var digits = sceneName.AsSpan(5, sceneName.Length - 10);
-        if (!int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number)) return false;
-        if (number < 1 || number > GameInfo.LevelCount) return false;
-        index = number - 1;
-        return true;
+        if (!int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number)) return -1;
+        return number >= 1 && number <= GameInfo.LevelCount ? number - 1 : -1;
     }
 }
