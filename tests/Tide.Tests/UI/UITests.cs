@@ -200,7 +200,7 @@ public class UITests
         f.Engine.RunFrames(1);
         f.Input.PressAt(640, 360); f.Engine.RunFrames(1);
         f.Input.Release();
-        KeyboardText.Push("Wobi fish");
+        f.Input.Type("Wobi fish");
         f.Engine.RunFrames(1);
         Assert.Equal("Wobi ", field.Value);
         f.Input.Tap(KeyCode.Return); f.Engine.RunFrames(2);
@@ -225,7 +225,7 @@ public class UITests
         foreach (var (key, ch) in new[] { (KeyCode.M, 'M'), (KeyCode.I, 'i'), (KeyCode.A, 'a'), (KeyCode.W, 'w'), (KeyCode.D, 'd'), (KeyCode.S, 's') })
         {
             f.Input.KeyDown(key);
-            KeyboardText.Push(ch);
+            f.Input.Type(ch);
             f.Engine.RunFrames(1);
             f.Input.KeyUp(key);
             f.Engine.RunFrames(1);
