@@ -198,7 +198,10 @@ public class UITests
         var ended = new List<string>();
         field.OnEndEdit.AddListener(ended.Add);
         f.Engine.RunFrames(1);
+        f.Input.Type("zz"); // typed before the field opened: not its text
         f.Input.PressAt(640, 360); f.Engine.RunFrames(1);
+        Assert.True(field.IsFocused);
+        Assert.Equal("", field.Value);
         f.Input.Release();
         f.Input.Type("Wobi fish");
         f.Engine.RunFrames(1);
