@@ -2,7 +2,7 @@
 /// Plays a scrolling level the way a child does: after a moment it puts a finger on the screen
 /// and keeps it just ahead of the fish, on the nearest bubbles in the direction the camera
 /// travels, steering round rocks ("Environment") it sees coming and keeping the fish inside the
-/// frame. <see cref="m_fallOnPurpose"/> lets the fish drop off the trailing edge instead (a death,
+/// frame; a collection level it searches instead (<see cref="CollectionSearch"/>). <see cref="m_fallOnPurpose"/> lets the fish drop off the trailing edge instead (a death,
 /// for checks of the rewind). Decides in LateUpdate, after the camera has moved, for the next
 /// frame's input; one per engine, surviving scene changes. Allocates nothing per frame.
 /// </summary>
@@ -28,10 +28,16 @@ public sealed class WobiAutopilot : Behaviour
     private Vector2 _pointer;
     private bool _pointerSet;
     private int _rockMask;
+    private CollectionSearch? _search;
     private IntroCutscene? _intro;
     private float _lookedAtToys;
     private int _toyChoice = -1;
     private bool _tapping;
+    private ResultsScene? _results;
+    private float _onResults;
+
+    /// <summary>Seconds the autopilot looks at the results before it goes home.</summary>
+    public float m_resultsDelay = 7f;
 
     /// <summary>Seconds the autopilot looks at the offered toys before it taps one.</summary>
     public float m_toyChoiceDelay = 1.2f;
@@ -71,6 +77,7 @@ public sealed class WobiAutopilot : Behaviour
         if (!FindLevel())
         {
             Lift();
+            GoHomeFromResults();
             return;
         }
         var fish = _fish!;
@@ -91,7 +98,9 @@ public sealed class WobiAutopilot : Behaviour
         }
 
         var fishPos = fish.Transform.Position;
-        var goal = m_fallOnPurpose ? FallGoal(fishPos) : ChooseGoal(fishPos);
+        var goal = m_fallOnPurpose ? FallGoal(fishPos)
+            : _search != null ? _search.ChooseGoal(new Vector2(fishPos.X, fishPos.Y), _camera!)
+            : ChooseGoal(fishPos);
         var steer = AvoidRocks(fishPos, goal);
 
         var screen = _camera!.WorldToScreenPoint(new Vector3(steer.X, steer.Y, fishPos.Z));
@@ -169,12 +178,32 @@ public sealed class WobiAutopilot : Behaviour
         _tapping = !_tapping;
     }
 
+    /// <summary>
+    /// On the results screen the autopilot looks at its stars for a while, then taps the home
+    /// button, so a demo run goes on to the map (and, after the last level, to the ending).
+    /// </summary>
+    private void GoHomeFromResults()
+    {
+        if (_results == null || !_results) { _results = FindObjectOfType<ResultsScene>(); _onResults = 0f; _tapping = false; }
+        var home = _results != null ? _results.m_btnHome : null;
+        if (home == null || !home.GameObject.ActiveInHierarchy) return;
+        _onResults += Time.DeltaTime;
+        if (_onResults < m_resultsDelay) return;
+        var rect = home.GameObject.GetComponent<RectTransform>();
+        if (rect == null || _input == null) return;
+        _input.Pointer = rect.ScreenPosition;
+        _input.Steering = !_tapping;
+        _tapping = !_tapping;
+    }
+
     private bool FindLevel()
     {
         if (_fish == null)
         {
             _fish = FindObjectOfType<WobiController>(true);
             _bubbles = _fish != null ? FindObjectsOfType<Bubble>(true) : [];
+            // A collection level is searched instead of followed along (see CollectionSearch).
+            _search = _fish != null ? CollectionSearch.ForScene(_bubbles) : null;
             _pointerSet = false;
         }
         if (_camera == null) _camera = Camera.Main;
