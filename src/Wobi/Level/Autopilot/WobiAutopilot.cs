@@ -38,6 +38,7 @@ public sealed class WobiAutopilot : Behaviour
 
     /// <summary>Seconds the autopilot looks at the results before it goes home.</summary>
     public float m_resultsDelay = 7f;
+    private Level1Tutorial? _tutorial;
 
     /// <summary>Seconds the autopilot looks at the offered toys before it taps one.</summary>
     public float m_toyChoiceDelay = 1.2f;
@@ -204,6 +205,7 @@ public sealed class WobiAutopilot : Behaviour
             _bubbles = _fish != null ? FindObjectsOfType<Bubble>(true) : [];
             // A collection level is searched instead of followed along (see CollectionSearch).
             _search = _fish != null ? CollectionSearch.ForScene(_bubbles) : null;
+            _tutorial = FindObjectOfType<Level1Tutorial>(true);
             _pointerSet = false;
         }
         if (_camera == null) _camera = Camera.Main;
@@ -236,8 +238,9 @@ public sealed class WobiAutopilot : Behaviour
     {
         var travel = TravelDirection();
         var fish2 = new Vector2(fishPos.X, fishPos.Y);
-        Bubble? best = null;
-        float bestCost = float.MaxValue;
+        // While a tutorial holds the camera, a child follows its hand.
+        Bubble? best = TutorialGoal();
+        float bestCost = best != null ? float.MinValue : float.MaxValue;
         for (int i = 0; i < _bubbles.Length; i++)
         {
             var b = _bubbles[i];
@@ -270,6 +273,17 @@ public sealed class WobiAutopilot : Behaviour
         var low = ViewportToWorld(0.12f, 0.14f, fishPos.Z);
         var high = ViewportToWorld(0.85f, 0.86f, fishPos.Z);
         return Vector2.Clamp(goal, Vector2.Min(low, high), Vector2.Max(low, high));
+    }
+
+    /// <summary>The bubble the tutorial's hand points at, while the tutorial is before its last phase.</summary>
+    private Bubble? TutorialGoal()
+    {
+        if (_tutorial == null || !_tutorial.doingTutorial || !_tutorial.GameObject.ActiveInHierarchy) return null;
+        if (_tutorial.currPhase >= _tutorial.m_tutorialPhases.Length - 1) return null;
+        var left = _tutorial.RemainingIn(_tutorial.currPhase);
+        for (int i = 0; i < left.Count; i++)
+            if (left[i] != null && !left[i].isCollected && left[i].GameObject.ActiveInHierarchy) return left[i];
+        return null;
     }
 
     private bool IsRockBetween(Vector2 from, Vector2 to)
