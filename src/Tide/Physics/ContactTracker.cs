@@ -154,7 +154,7 @@ internal sealed class ContactTracker
         p.Trigger = trigger;
         p.Stamp = _stamp;
         p.Key = key;
-        p.RelVel = (p.BRb?._stepVelocity ?? Vector2.Zero) - (p.ARb?._stepVelocity ?? Vector2.Zero);
+        p.RelVel = (p.BRb?.StepVelocity ?? Vector2.Zero) - (p.ARb?.StepVelocity ?? Vector2.Zero);
         p.Index = _active.Count;
         _active.Add(p);
         _pairs.Add(key, p);

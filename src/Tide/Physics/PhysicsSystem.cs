@@ -86,7 +86,7 @@ public sealed class PhysicsSystem : EngineSystem
         return MathF.Atan2(r.Y, r.X);
     }
 
-    private static BodyType ToAether(RigidbodyType2D t) => t switch
+    internal static BodyType ToAether(RigidbodyType2D t) => t switch
     {
         RigidbodyType2D.Kinematic => BodyType.Kinematic,
         RigidbodyType2D.Static => BodyType.Static,
@@ -97,24 +97,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void AddBody(Rigidbody2D rb)
     {
-        var t = rb.Transform;
-        var p = t.Position;
-        float a = ZAngle(t.Rotation);
-        if (rb._body == null)
-        {
-            rb._body = World.CreateBody(new AVec(p.X, p.Y), a, ToAether(rb.BodyType));
-            rb._body.Tag = rb;
-            rb._body.SleepingAllowed = true;
-            rb.ApplySettings();
-        }
-        else
-        {
-            rb._body.Enabled = true;
-            rb._body.SetTransform(new AVec(p.X, p.Y), a);
-        }
-        rb._lastPos = p;
-        rb._lastAngle = a;
-        rb._bodyAngle = a;
+        rb.EnterWorld(World);
         _bodies.Add(rb);
         // Colliders already on this object or below now belong to this body (if it is their nearest).
         var below = rb.GameObject.GetComponentsInChildren<Collider2D>();
@@ -124,7 +107,6 @@ public sealed class PhysicsSystem : EngineSystem
     internal void RemoveBody(Rigidbody2D rb)
     {
         _bodies.Remove(rb);
-        rb._hasMove = false;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -132,19 +114,14 @@ public sealed class PhysicsSystem : EngineSystem
             RemoveFixtures(c);
             MarkDirty(c);
         }
-        if (rb._body != null) rb._body.Enabled = false;
+        rb.LeaveWorld();
     }
 
-    internal void ForgetBody(Rigidbody2D rb)
-    {
-        if (rb._body == null) return;
-        if (rb._body.World != null) World.Remove(rb._body);
-        rb._body = null;
-    }
+    internal void ForgetBody(Rigidbody2D rb) => rb.RemoveFromWorld(World);
 
     internal void ChangeBodyType(Rigidbody2D rb)
     {
-        var body = rb._body!;
+        var body = rb.Body!;
         body.BodyType = ToAether(rb.BodyType);
         rb.ApplyMass();
         // Let the world pair the body again at once so touching contacts carry on without a gap.
@@ -154,86 +131,19 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>Code wrote the body's transform: move the body there now, velocity kept.</summary>
     internal void SyncFromTransform(Rigidbody2D rb)
     {
-        if (rb._body == null) return;
+        if (rb.Body == null) return;
         var t = rb.Transform;
-        Teleport(rb, t.Position, ZAngle(t.Rotation));
-    }
-
-    private static void Teleport(Rigidbody2D rb, Vector3 p, float a)
-    {
-        var body = rb._body!;
-        float bodyAngle = rb._bodyAngle + (a - rb._lastAngle);
-        body.SetTransform(new AVec(p.X, p.Y), bodyAngle);
-        body.Awake = true;
-        rb._bodyAngle = bodyAngle;
-        rb._lastPos = p;
-        rb._lastAngle = a;
+        rb.Teleport(t.Position, ZAngle(t.Rotation));
     }
 
     private void SyncBodies(float dt)
     {
-        var g = _gravity;
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            var body = rb._body!;
-            var t = rb.Transform;
-            var p = t.Position;
-            float a = ZAngle(t.Rotation);
-            if (p != rb._lastPos || a != rb._lastAngle) Teleport(rb, p, a);
-
-            // The world shrinks velocity by (1 − step × damping); this damping gives 1 / (1 + step × drag).
-            body.LinearDamping = rb.Drag / (1f + dt * rb.Drag);
-            body.AngularDamping = rb.AngularDrag / (1f + dt * rb.AngularDrag);
-            var v = body.LinearVelocity;
-            rb._stepVelocity = new Vector2(v.X, v.Y);
-            if (body.BodyType == BodyType.Dynamic && rb.GravityScale != 1f && rb.GravityScale != 0f && body.Awake)
-            {
-                float k = body.Mass * rb.GravityScale;
-                body.ApplyForce(new AVec(g.X * k, g.Y * k));
-            }
-            if (rb._hasMove)
-            {
-                var bp = body.Position;
-                if (body.BodyType == BodyType.Static)
-                {
-                    rb._hasMove = false;
-                    body.SetTransform(new AVec(rb._moveTarget.X, rb._moveTarget.Y), body.Rotation);
-                }
-                else
-                {
-                    rb._savedVelocity = rb._stepVelocity;
-                    body.LinearVelocity = new AVec((rb._moveTarget.X - bp.X) / dt, (rb._moveTarget.Y - bp.Y) / dt);
-                }
-            }
-        }
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt, _gravity);
     }
 
     private void WriteBack()
     {
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            var body = rb._body!;
-            if (rb._hasMove)
-            {
-                rb._hasMove = false;
-                if (body.BodyType != BodyType.Static)
-                    body.LinearVelocity = new AVec(rb._savedVelocity.X, rb._savedVelocity.Y);
-            }
-            var bp = body.Position;
-            float ba = body.Rotation;
-            var last = rb._lastPos;
-            bool moved = bp.X != last.X || bp.Y != last.Y;
-            bool turned = ba != rb._bodyAngle;
-            if (!moved && !turned) continue;
-            var t = rb.Transform;
-            if (moved) t.Position = new Vector3(bp.X, bp.Y, last.Z);
-            if (turned) t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ba - rb._bodyAngle) * t.Rotation;
-            rb._bodyAngle = ba;
-            rb._lastPos = t.Position;
-            rb._lastAngle = ZAngle(t.Rotation);
-        }
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
     }
 
     // ---- colliders ----
@@ -314,7 +224,7 @@ public sealed class PhysicsSystem : EngineSystem
         {
             var comps = t.GameObject._components;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Rigidbody2D rb && rb._enabledCalled && !rb._destroyed && rb._body != null) return rb;
+                if (comps[i] is Rigidbody2D rb && rb._enabledCalled && !rb._destroyed && rb.Body != null) return rb;
         }
         return null;
     }
@@ -354,7 +264,7 @@ public sealed class PhysicsSystem : EngineSystem
                 World.Remove(c._anchor);
                 c._anchor = null;
             }
-            body = rb._body!;
+            body = rb.Body!;
             if (!ReferenceEquals(rb.GameObject, c.GameObject)) RelativePose(rb.Transform, t, out relPos, out relAngle);
         }
         c._body = body;
