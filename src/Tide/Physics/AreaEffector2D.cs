@@ -47,7 +47,7 @@ public sealed class AreaEffector2D : Behaviour
             if (IsMine(p.A, go)) target = p.B;
             else if (IsMine(p.B, go)) target = p.A;
             else continue;
-            var rb = target._rigidbody;
+            var rb = target.BuiltRigidbody;
             if (rb == null || rb.Body == null || rb.BodyType != RigidbodyType2D.Dynamic || target._destroyed) continue;
             if (UseColliderMask && (ColliderMask & (1 << target.GameObject.Layer)) == 0) continue;
             if (_pushed.Contains(rb)) continue;

@@ -110,8 +110,8 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!ReferenceEquals(c._rigidbody, rb)) continue;
-            RemoveFixtures(c);
+            if (!ReferenceEquals(c.BuiltRigidbody, rb)) continue;
+            c.RemoveFixtures();
             MarkDirty(c);
         }
         rb.LeaveWorld();
@@ -150,35 +150,31 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void AddCollider(Collider2D c)
     {
-        if (c._id == 0) c._id = ++_nextId;
-        if (c._registered) return;
-        c._registered = true;
+        if (!c.Register(ref _nextId)) return;
         _colliders.Add(c);
         MarkDirty(c);
     }
 
     internal void RemoveCollider(Collider2D c)
     {
-        if (!c._registered) return;
-        c._registered = false;
+        if (!c.Unregister()) return;
         _colliders.Remove(c);
         Contacts.EndPairs(c);
-        var rb = c._rigidbody;
-        RemoveFixtures(c);
+        var rb = c.BuiltRigidbody;
+        c.RemoveFixtures();
         rb?.ApplyMass();
-        if (c._anchor != null) c._anchor.Enabled = false;
+        c.DisableAnchor();
     }
 
     internal void ForgetCollider(Collider2D c)
     {
         RemoveCollider(c);
-        if (c._anchor != null && c._anchor.World != null) World.Remove(c._anchor);
-        c._anchor = null;
+        c.DropAnchor(World);
     }
 
     internal void OnTriggerFlagChanged(Collider2D c)
     {
-        if (!c._registered) return;
+        if (!c.IsRegistered) return;
         // Touching pairs end now; the next step finds them again as the new kind.
         Contacts.EndPairs(c);
         MarkDirty(c);
@@ -186,9 +182,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void MarkDirty(Collider2D c)
     {
-        if (c._inDirtyList || !c._registered) return;
-        c._inDirtyList = true;
-        _dirty.Add(c);
+        if (c.MarkForRebuild()) _dirty.Add(c);
     }
 
     /// <summary>Applies collider and body changes made since the last step (called before steps and queries).</summary>
@@ -198,23 +192,10 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < _dirty.Count; i++)
         {
             var c = _dirty[i];
-            c._inDirtyList = false;
-            if (c._registered && !c._destroyed) Rebuild(c);
+            c.ClearRebuildMark();
+            if (c.IsRegistered && !c._destroyed) Rebuild(c);
         }
         _dirty.Clear();
-    }
-
-    private static void RemoveFixtures(Collider2D c)
-    {
-        for (int i = 0; i < c._fixtures.Count; i++)
-        {
-            var f = c._fixtures[i];
-            var body = f.Body;
-            if (body != null && body.World != null) body.Remove(f);
-        }
-        c._fixtures.Clear();
-        c._body = null;
-        c._rigidbody = null;
     }
 
     /// <summary>The nearest live body on the collider's object or its parents.</summary>
@@ -231,8 +212,8 @@ public sealed class PhysicsSystem : EngineSystem
 
     private void Rebuild(Collider2D c)
     {
-        var oldRb = c._rigidbody;
-        RemoveFixtures(c);
+        var oldRb = c.BuiltRigidbody;
+        c.RemoveFixtures();
         var rb = FindBody(c);
         var t = c.Transform;
         var pos = t.Position;
@@ -241,39 +222,16 @@ public sealed class PhysicsSystem : EngineSystem
         Vector2 relPos = Vector2.Zero;
         float relAngle = 0f;
         Body body;
-        if (rb == null)
-        {
-            if (c._anchor == null)
-            {
-                c._anchor = World.CreateBody(new AVec(pos.X, pos.Y), angle, BodyType.Static);
-                c._anchor.Tag = c;
-            }
-            else
-            {
-                c._anchor.Enabled = true;
-                c._anchor.SetTransform(new AVec(pos.X, pos.Y), angle);
-            }
-            c._anchorPos = pos;
-            c._anchorAngle = angle;
-            body = c._anchor;
-        }
+        if (rb == null) body = c.PlaceAnchor(World, pos, angle);
         else
         {
-            if (c._anchor != null)
-            {
-                World.Remove(c._anchor);
-                c._anchor = null;
-            }
+            c.DropAnchor(World);
             body = rb.Body!;
             if (!ReferenceEquals(rb.GameObject, c.GameObject)) RelativePose(rb.Transform, t, out relPos, out relAngle);
         }
-        c._body = body;
-        c._rigidbody = rb;
-        c._builtRelPos = relPos;
-        c._builtRelAngle = relAngle;
-        c._builtScale = new Vector2(ls.X, ls.Y);
-        c._builtParent = t._parent;
-        _builder.Begin(c, body, relPos, relAngle, c._builtScale);
+        var scale = new Vector2(ls.X, ls.Y);
+        c.NoteBuild(body, rb, relPos, relAngle, scale, t._parent);
+        _builder.Begin(c, body, relPos, relAngle, scale);
         try { c.BuildShapes(_builder); }
         catch (Exception e)
         {
@@ -302,9 +260,10 @@ public sealed class PhysicsSystem : EngineSystem
         int layer = c.GameObject.Layer;
         var category = (Category)(1 << layer);
         var mask = (Category)Layers.GetMask(layer);
-        for (int i = 0; i < c._fixtures.Count; i++)
+        var fixtures = c.Fixtures;
+        for (int i = 0; i < fixtures.Count; i++)
         {
-            var f = c._fixtures[i];
+            var f = fixtures[i];
             f.Tag = c;
             f.IsSensor = c.IsTrigger;
             f.Friction = friction;
@@ -312,9 +271,7 @@ public sealed class PhysicsSystem : EngineSystem
             f.CollisionCategories = category;
             f.CollidesWith = mask;
         }
-        c._builtLayer = layer;
-        c._builtMaterial = m;
-        c._builtMaterialVersion = m?.Version ?? 0;
+        c.NoteSurface(layer, m);
     }
 
     private void SyncColliders()
@@ -324,35 +281,25 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c._inDirtyList) continue;
+            if (c.IsMarkedDirty) continue;
             var go = c.GameObject;
-            var m = c.SharedMaterial;
-            if (refilterAll || go.Layer != c._builtLayer || !ReferenceEquals(m, c._builtMaterial) || (m != null && m.Version != c._builtMaterialVersion))
-                ApplySurface(c);
+            if (refilterAll || c.SurfaceChanged(go.Layer, c.SharedMaterial)) ApplySurface(c);
             var t = c.Transform;
             // Re-parented: the nearest body among the parents may be another one now.
-            if (!ReferenceEquals(t._parent, c._builtParent)) { MarkDirty(c); continue; }
+            if (!ReferenceEquals(t._parent, c.BuiltParent)) { MarkDirty(c); continue; }
             var ls = t.LossyScale;
-            if (ls.X != c._builtScale.X || ls.Y != c._builtScale.Y) { MarkDirty(c); continue; }
-            var rb = c._rigidbody;
+            if (ls.X != c.BuiltScale.X || ls.Y != c.BuiltScale.Y) { MarkDirty(c); continue; }
+            var rb = c.BuiltRigidbody;
             if (rb == null)
             {
-                var anchor = c._anchor;
-                if (anchor == null) continue;
-                var p = t.Position;
-                float a = ZAngle(t.Rotation);
-                if (p == c._anchorPos && a == c._anchorAngle) continue;
-                anchor.SetTransform(new AVec(p.X, p.Y), a);
-                c._anchorPos = p;
-                c._anchorAngle = a;
                 // A fixed collider moved into a resting body must wake it, or the body would not notice.
-                for (var edge = anchor.ContactList; edge != null; edge = edge.Next) edge.Other.Awake = true;
+                if (c.FollowWithAnchor(t.Position, ZAngle(t.Rotation)))
+                    for (var edge = c.Anchor!.ContactList; edge != null; edge = edge.Next) edge.Other.Awake = true;
             }
             else if (!ReferenceEquals(rb.GameObject, go))
             {
                 RelativePose(rb.Transform, t, out var relPos, out float relAngle);
-                if (Vector2.DistanceSquared(relPos, c._builtRelPos) > 1e-10f || MathF.Abs(relAngle - c._builtRelAngle) > 1e-5f)
-                    MarkDirty(c);
+                if (c.MovedOnBody(relPos, relAngle)) MarkDirty(c);
             }
         }
     }
