@@ -190,7 +190,7 @@ internal sealed class ContentFileLoader
         if (e.TryGetProperty("layer", out var layer)) ReadLayer(go, layer, ReadContext.Join(path, "layer"));
         if (e.TryGetProperty("active", out var active))
         {
-            if (active.ValueKind is JsonValueKind.True or JsonValueKind.False) go._activeSelf = active.GetBoolean();
+            if (active.ValueKind is JsonValueKind.True or JsonValueKind.False) go.SetDormantActive(active.GetBoolean());
             else ValueReader.Expected(_ctx, ReadContext.Join(path, "active"), "true or false", active);
         }
         if (e.TryGetProperty("transform", out var tr)) ReadTransform(go.Transform, tr, ReadContext.Join(path, "transform"));

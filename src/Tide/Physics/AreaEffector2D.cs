@@ -28,10 +28,10 @@ public sealed class AreaEffector2D : Behaviour
     internal override void EngineEnable()
     {
         _system = Engine.RequireCurrent().GetOrAddSystem<PhysicsSystem>();
-        if (!_system._effectors.Contains(this)) _system._effectors.Add(this);
+        _system.AddEffector(this);
     }
 
-    internal override void EngineDisable() => _system?._effectors.Remove(this);
+    internal override void EngineDisable() => _system?.RemoveEffector(this);
 
     internal void Apply(float dt, IReadOnlyList<ContactPair> pairs)
     {

@@ -23,7 +23,7 @@ public sealed class PhysicsSystem : EngineSystem
     internal readonly PhysicsQueries Queries;
     internal readonly List<Collider2D> _colliders = new();
     internal readonly List<Rigidbody2D> _bodies = new();
-    internal readonly List<AreaEffector2D> _effectors = new();
+    private readonly List<AreaEffector2D> _effectors = new();
     private readonly List<Collider2D> _dirty = new();
     private readonly ShapeBuilder _builder = new();
     private int _nextId;
@@ -92,6 +92,13 @@ public sealed class PhysicsSystem : EngineSystem
         RigidbodyType2D.Static => BodyType.Static,
         _ => BodyType.Dynamic,
     };
+
+    internal void AddEffector(AreaEffector2D e)
+    {
+        if (!_effectors.Contains(e)) _effectors.Add(e);
+    }
+
+    internal void RemoveEffector(AreaEffector2D e) => _effectors.Remove(e);
 
     // ---- bodies ----
 
