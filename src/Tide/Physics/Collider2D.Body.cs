@@ -16,6 +16,9 @@ public abstract partial class Collider2D
     [NonSerialized] private Body? _body;
     [NonSerialized] private Rigidbody2D? _rigidbody;
     [NonSerialized] private Body? _anchor;
+    // Switched off, a collider without a body keeps its fixtures on its sleeping anchor; an edit
+    // made meanwhile means they are built afresh when it comes back.
+    [NonSerialized] private bool _parked, _editedWhileParked;
     [NonSerialized] private bool _inDirtyList;
     [NonSerialized] private bool _registered;
     [NonSerialized] private int _builtLayer = -1;
@@ -40,6 +43,33 @@ public abstract partial class Collider2D
     internal int BuiltLayer => _builtLayer;
     internal Transform? BuiltParent => _builtParent;
     internal Vector2 BuiltScale => _builtScale;
+
+    internal bool IsParked => _parked;
+
+    /// <summary>A collider on its own static anchor sleeps with its fixtures, so switching it back
+    /// on (a current's areas every few seconds) builds nothing new. False when it cannot.</summary>
+    internal bool TryPark()
+    {
+        if (_rigidbody != null || _anchor == null || _fixtures.Count == 0 || _inDirtyList) return false;
+        _anchor.Enabled = false;
+        _parked = true;
+        _editedWhileParked = false;
+        return true;
+    }
+
+    /// <summary>Puts a sleeping collider back as it was, if nothing about it changed meanwhile (a
+    /// body near it now, an edit, another parent, pose or scale); false means build it afresh.</summary>
+    internal bool TryWake(bool bodyNearby)
+    {
+        _parked = false;
+        var t = Transform;
+        var ls = t.LossyScale;
+        if (_editedWhileParked || _anchor == null || bodyNearby || !ReferenceEquals(t._parent, _builtParent)
+            || t.Position != _anchorPos || PhysicsSystem.ZAngle(t.Rotation) != _anchorAngle || new Vector2(ls.X, ls.Y) != _builtScale)
+            return false;
+        _anchor.Enabled = true;
+        return true;
+    }
 
     /// <summary>Registers with the world; false when already registered.</summary>
     internal bool Register(ref int nextId)

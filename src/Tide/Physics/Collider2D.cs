@@ -60,7 +60,7 @@ public abstract partial class Collider2D : Behaviour
     /// <summary>Whether a world point lies inside this collider.</summary>
     public bool OverlapPoint(Vector2 point)
     {
-        if (_system == null || !IsActiveAndEnabled) return false;
+        if (_system == null || !IsActiveAndEnabled || _parked) return false;
         _system.FlushPending();
         var p = new nkast.Aether.Physics2D.Common.Vector2(point.X, point.Y);
         for (int i = 0; i < _fixtures.Count; i++)
@@ -75,7 +75,11 @@ public abstract partial class Collider2D : Behaviour
     internal abstract void BuildShapes(ShapeBuilder builder);
 
     /// <summary>Call when a size, radius or point changes: the fixtures are rebuilt before the next step or query.</summary>
-    protected void ShapeChanged() => _system?.MarkDirty(this);
+    protected void ShapeChanged()
+    {
+        if (_parked) _editedWhileParked = true;
+        _system?.MarkDirty(this);
+    }
 
     internal override void EngineEnable()
     {

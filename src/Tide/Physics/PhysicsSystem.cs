@@ -167,6 +167,7 @@ public sealed class PhysicsSystem : EngineSystem
         if (!c.Unregister()) return;
         _colliders.Remove(c);
         Contacts.EndPairs(c);
+        if (c.TryPark()) return;
         var rb = c.BuiltRigidbody;
         c.RemoveFixtures();
         rb?.ApplyMass();
@@ -219,6 +220,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     private void Rebuild(Collider2D c)
     {
+        if (c.IsParked && c.TryWake(FindBody(c) != null)) { ApplySurface(c); return; }
         var oldRb = c.BuiltRigidbody;
         c.RemoveFixtures();
         var rb = FindBody(c);
