@@ -3,7 +3,8 @@ cycle. Usage: python3 tools/tide_folders.py [src/Tide] [Folder ...]; V=-v lists 
 Core may name the contact records its hooks pass (Collider, Collision and their 2D kin) and
 nothing else of the other folders; the check leaves that one edge out when it looks for cycles.
 A rough reading of the source (comments, strings and member names are skipped), not a compiler."""
-import os,re,sys,collections
+import os,re,sys,collections,signal
+signal.signal(signal.SIGPIPE, signal.SIG_DFL)
 root=sys.argv[1] if len(sys.argv)>1 else 'src/Tide'
 folders=[d for d in os.listdir(root) if os.path.isdir(os.path.join(root,d)) and d not in('bin','obj')]
 types={}

@@ -36,7 +36,7 @@ public sealed class ContentSystem : EngineSystem
     /// <summary>Loads resources of this type with the loader from now on, replacing an earlier one.</summary>
     public void RegisterLoader(Type type, ResourceLoader loader) => _loaders[type] = loader;
 
-    public bool CanLoad(Type type) => type == typeof(GameObject) || type == typeof(Sprite) || _loaders.ContainsKey(type);
+    public bool CanLoad(Type type) => type == typeof(GameObject) || ArtResources.For(type) != null || _loaders.ContainsKey(type);
 
     public bool HasScene(string name) => SceneFile(name) is { } f && File.Exists(f);
 
@@ -101,12 +101,12 @@ public sealed class ContentSystem : EngineSystem
             if (t == null && !quiet) Debug.LogWarning($"Resources::Load() {why}");
             return t;
         }
-        if (type == typeof(Sprite))
+        if (ArtResources.For(type) is { } loadArt)
         {
             // Sprites are art: their resource path is the path under content/art ("props/duck.svg").
-            if (!_resources.TryGetValue((type, path), out var sprite))
-                _resources[(type, path)] = sprite = quiet && !ArtExists(path) ? null : Sprite.Load(path);
-            return sprite;
+            if (!_resources.TryGetValue((type, path), out var art))
+                _resources[(type, path)] = art = quiet && !ArtExists(path) ? null : loadArt(path);
+            return art;
         }
         if (!_loaders.TryGetValue(type, out var loader))
         {
