@@ -17,13 +17,13 @@ public static class AlertDialog
     public const int SecondButton = -2;
     public const int Cancelled = -3;
 
-    private static UISystem? UI => Engine.Current?.GetOrAddSystem<UISystem>();
+    private static UISystem? UI => Engine.Current?.GetSystem<UISystem>();
 
     /// <summary>How the running engine's panel looks; change it before showing.</summary>
     public static AlertDialogStyle Style
     {
         get => UI?.DialogStyle ?? new AlertDialogStyle();
-        set { if (UI is { } ui && value != null) ui.DialogStyle = value; }
+        set { if (Engine.Current?.GetOrAddSystem<UISystem>() is { } ui && value != null) ui.DialogStyle = value; }
     }
 
     /// <summary>Whether a dialog is waiting for an answer in the running engine.</summary>

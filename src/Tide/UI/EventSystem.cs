@@ -24,7 +24,8 @@ public sealed class EventSystem : Behaviour
     {
         get
         {
-            var ui = Engine.Current?.GetOrAddSystem<UISystem>();
+            // An event system makes the UI system when it is switched on, so none means no event system.
+            var ui = Engine.Current?.GetSystem<UISystem>();
             if (ui == null) return null;
             if (ui.CurrentEvents != null && ui.CurrentEvents.IsActiveAndEnabled) return ui.CurrentEvents;
             return ui.CurrentEvents = FindObjectOfType<EventSystem>();
