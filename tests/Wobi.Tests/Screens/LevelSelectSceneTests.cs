@@ -248,6 +248,7 @@ public class LevelSelectSceneTests
     public void The_parents_button_logs_the_missing_area_and_the_map_stays()
     {
         using var game = Open([U], last: 0);
+        game.Engine.HideScene(LevelSelectScene.ParentsScene);
         game.RunFrames(1);
         var parents = Map.m_parentsBtn!.GetComponent<RectTransform>()!.ScreenPosition;
         game.Tap(parents);

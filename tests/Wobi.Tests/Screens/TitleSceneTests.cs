@@ -129,7 +129,9 @@ public class TitleSceneTests
         Assert.Equal(0f, Time.TimeScale);
         var dialogTitle = GameObject.Find("AlertDialog/Panel/Title")!.GetComponent<Text>()!;
         Assert.Equal(Text("en_us", "device-quitApp-title"), dialogTitle.Value);
-        Assert.Equal(Text("en_us", "device-yesBtn"), GameObject.Find("AlertDialog/Panel/FirstButton")!.GetComponentInChildren<Text>()!.Value);
+        // Title, message, "no", "yes", in that order.
+        Assert.Equal(Text("en_us", "device-noBtn"), GameObject.Find("AlertDialog/Panel/FirstButton")!.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal(Text("en_us", "device-yesBtn"), GameObject.Find("AlertDialog/Panel/SecondButton")!.GetComponentInChildren<Text>()!.Value);
 
         Key(game, KeyCode.Return); // "No" is selected first
         Assert.False(AlertDialog.IsOpen);
@@ -143,8 +145,14 @@ public class TitleSceneTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(game.Engine.QuitRequested);
 
+        // Backing out of the dialog in another way is "no" too: only the second button (−2) quits.
         Key(game, KeyCode.Escape);
-        Key(game, KeyCode.LeftArrow);
+        AlertDialog.Dismiss();
+        Assert.False(game.Engine.QuitRequested);
+        Assert.False(title.IsAsking);
+
+        Key(game, KeyCode.Escape);
+        Key(game, KeyCode.RightArrow);
         Key(game, KeyCode.Return); // "Yes"
         Assert.True(game.Engine.QuitRequested);
         Assert.Contains("******* QUITTING APP ************", game.Log());
