@@ -164,6 +164,9 @@ public class PropOutroCutscene : Behaviour
         var wobi = WobiController.Instance;
         if (wobi != null) wobi.GameObject.SetActive(false);
         CutsceneCameras.Show(GameObject);
+        // The bubble count belongs to play; the results will show it again.
+        var score = FindObjectOfType<ScoreManager>();
+        if (score != null) score.HideHUD();
     }
 
     /// <summary>The scene is over: the level outro follows. The last key frame calls it.</summary>
