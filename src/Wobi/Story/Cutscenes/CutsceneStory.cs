@@ -81,7 +81,7 @@ public sealed class CutsceneStory
             if (x.ValueKind == JsonValueKind.String && Enum.TryParse<PropManager.PropType>(x.GetString(), false, out var kind)
                 && kind != PropManager.PropType.Length && Enum.IsDefined(kind))
                 list.Add(kind);
-            else Debug.LogError("CutsceneStory::Read() " + where + ": " + x + " is not a toy");
+            else Debug.LogError("CutsceneStory::Read() " + where + ": \"" + x + "\" is not a toy");
         }
         if (list.Count is > 0 and < 3) Debug.LogWarning("CutsceneStory::Read() " + where + ": fewer than three toys cannot fill an offer; some will be offered twice");
         return list.ToArray();

@@ -32,7 +32,7 @@ public class LevelOutroCutscene : Behaviour
     {
         if (_storyRead) return;
         _storyRead = true;
-        var story = LevelStory.For(m_storyFile, StorySection);
+        var story = LevelStory.For(m_storyFile, StorySection, GameObject);
         if (story == null) return;
         story.ApplyTo(GameObject);
         m_outroVO = story.Lines("vo") ?? m_outroVO;
