@@ -19,7 +19,7 @@ public class LevelStoryTests
                 "framing": { "position": [1, 2], "size": -3 },
                 "controller": "animation/story/IntroCutscene.controller.json",
               },
-              "propOutro": { "vo": ["DX/C"] },
+              "propOutro": { "vo": ["DX/C"], "dress": { "Stage/Shell": "", "Stage/Backdrop": "map/backdrop.svg", "Stage/Rock": 3 } },
               "levelOutro": 7
             }
             """, "Story/Test")!;
@@ -31,6 +31,20 @@ public class LevelStoryTests
         Assert.Null(intro.FramingSize);
         Assert.Equal(["DX/C"], story.Section("propOutro")!.Lines("vo")!);
         Assert.Null(story.Section("levelOutro"));
+        Assert.Contains(game.Errors, e => e.Contains("\"dress.Stage/Rock\""));
+
+        // A stage re-dressed by data: new art on one piece, another left out.
+        var rig = new GameObject("Rig");
+        var stage = new GameObject("Stage");
+        stage.Transform.SetParent(rig.Transform, false);
+        var shell = new GameObject("Shell");
+        shell.Transform.SetParent(stage.Transform, false);
+        var backdrop = new GameObject("Backdrop");
+        backdrop.Transform.SetParent(stage.Transform, false);
+        var art = backdrop.AddComponent<SpriteRenderer>();
+        story.Section("propOutro")!.ApplyTo(rig);
+        Assert.False(shell.ActiveSelf);
+        Assert.Equal(Sprite.Load("map/backdrop.svg")!.Name, art.Sprite!.Name);
         var errors = game.Errors.ToArray();
         Assert.Contains(errors, e => e.Contains("\"Dragon\" is not a toy"));
         Assert.Contains(errors, e => e.Contains("\"duringProp1\""));
