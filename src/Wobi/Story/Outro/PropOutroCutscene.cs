@@ -26,6 +26,7 @@ public class PropOutroCutscene : Behaviour
     private Disposer? _disposer;
     private bool _storyRead;
     private bool _complete;
+    private bool _played;
 
     /// <summary>The toy this scene shows.</summary>
     public GameObject? selectedPropPrefab => _selectedPropPrefab;
@@ -51,13 +52,17 @@ public class PropOutroCutscene : Behaviour
     protected virtual void StartUp()
     {
         _animator = GetComponent<Animator>();
+        // Its timeline runs only once the level plays it.
+        if (!_played && _animator != null) _animator.Enabled = false;
     }
 
     /// <summary>Starts the scene: the toy is placed, its name line looked up, and the listeners connected.</summary>
     public virtual void Play()
     {
         ReadStory();
+        _played = true;
         _animator ??= GetComponent<Animator>();
+        if (_animator != null) _animator.Enabled = true;
         SpawnProp();
         var name = _selectedPropPrefab != null ? _selectedPropPrefab.GetComponent<PropNameVOReference>() : null;
         _propNameVOAudioClip = name != null ? name.m_propNameVOAudioClip : "";
