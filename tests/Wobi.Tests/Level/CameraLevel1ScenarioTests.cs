@@ -37,7 +37,8 @@ public class CameraLevel1ScenarioTests
         var checkpoint = cameras.destinationCheckpoint;
         int scoreBefore = score.score;
         pilot.m_fallOnPurpose = true;
-        Assert.True(game.RunUntil(() => cameras.isRecovering, 10f), "the fish never fell off the screen");
+        // Bubbles passed on the way to the edge count until the fall.
+        Assert.True(game.RunUntil(() => { if (!cameras.isRecovering) scoreBefore = score.score; return cameras.isRecovering; }, 10f), "the fish never fell off the screen");
         pilot.m_fallOnPurpose = false;
 
         // The rewind: the fish is back on the checkpoint, the path stands still, ten bubbles are gone.

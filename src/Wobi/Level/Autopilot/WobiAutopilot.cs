@@ -100,6 +100,12 @@ public sealed partial class WobiAutopilot : Behaviour
         }
 
         var fishPos = fish.Transform.Position;
+        if (m_fallOnPurpose && NearTrailingEdge(fishPos))
+        {
+            // Steering stops short of the frame's edge; from there the camera leaves her behind.
+            Lift();
+            return;
+        }
         var goal = m_fallOnPurpose ? FallGoal(fishPos)
             : _search != null ? _search.ChooseGoal(new Vector2(fishPos.X, fishPos.Y), _camera!)
             : ChooseGoal(fishPos);
@@ -233,6 +239,12 @@ public sealed partial class WobiAutopilot : Behaviour
         float depth = _camera!.WorldToViewportPoint(new Vector3(_camera.Transform.Position.X, _camera.Transform.Position.Y, z)).Z;
         var w = _camera.ViewportToWorldPoint(x, y, depth);
         return new Vector2(w.X, w.Y);
+    }
+
+    private bool NearTrailingEdge(Vector3 fishPos)
+    {
+        var v = _camera!.WorldToViewportPoint(fishPos);
+        return Vector2.Dot(new Vector2(v.X - 0.5f, v.Y - 0.5f), -TravelDirection()) > 0.3f;
     }
 
     private Vector2 FallGoal(Vector3 fishPos)

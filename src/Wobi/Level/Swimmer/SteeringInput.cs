@@ -17,6 +17,14 @@ public sealed class SteeringInput
     /// <summary>How far from the screen's edges the keys' steering point stays, in screen heights.</summary>
     public const float KeyEdgeMargin = 0.14f;
 
+    /// <summary>
+    /// How far from the screen's edges a pointer or finger steers the fish at most, in screen heights:
+    /// the fish swims past the point she heads for before she turns, and one pointed at the very
+    /// edge would go out of the frame and be rewound to the checkpoint, again and again while the
+    /// mouse rests there.
+    /// </summary>
+    public const float PointerEdgeMargin = 0.12f;
+
     /// <summary>How fast keys move the steering point, in screen heights per second.</summary>
     public const float KeySpeed = 1.1f;
 
@@ -30,6 +38,7 @@ public sealed class SteeringInput
     private Vector2 _lastPointer;
     private bool _tapPending;
     private Vector2 _tapAt;
+    private bool _pointerAtEdge;
 
     /// <summary>Pointing steers unless the preference says 0; read as it is asked, so a change in
     /// the parents' area counts at once.</summary>
@@ -39,6 +48,12 @@ public sealed class SteeringInput
     public bool keysSteer => _keysSteer;
 
     public Vector2 keyTarget => _keyTarget;
+
+    /// <summary>
+    /// Whether the last pointer or finger that steered lay in the band along the frame's edge, so
+    /// the fish was sent to a point inside instead. Resting on the fish there is still steering.
+    /// </summary>
+    public bool pointerAtEdge => _pointerAtEdge;
 
     /// <summary>
     /// Called once per frame: a press that went down this frame counts at the next physics step
@@ -66,9 +81,10 @@ public sealed class SteeringInput
         _pointerSeen = true;
 
         bool held = Input.GetMouseButton(0);
+        _pointerAtEdge = false;
         if (held || _tapPending)
         {
-            target = held ? pointer : _tapAt;
+            target = PointerTarget(held ? pointer : _tapAt);
             _tapPending = false;
             _keysSteer = false;
             return true;
@@ -87,8 +103,7 @@ public sealed class SteeringInput
             _keyTarget += push * (KeySpeed * h * dt);
             // Kept well inside the frame: a point on the very edge would carry the fish over it,
             // and a fish that leaves the frame is rewound to the checkpoint.
-            var margin = new Vector2(KeyEdgeMargin * h, KeyEdgeMargin * h);
-            _keyTarget = Vector2.Clamp(_keyTarget, margin, new Vector2(Screen.Width, h) - margin);
+            _keyTarget = InsideFrame(_keyTarget, KeyEdgeMargin);
         }
 
         if (Input.MouseHovering && pointToSteer)
@@ -102,9 +117,23 @@ public sealed class SteeringInput
         }
 
         if (_keysSteer) { target = _keyTarget; return true; }
-        if (_pointerEngaged) { target = pointer; return true; }
+        if (_pointerEngaged) { target = PointerTarget(pointer); return true; }
         target = default;
         return false;
+    }
+
+    private Vector2 PointerTarget(Vector2 pointer)
+    {
+        var inside = InsideFrame(pointer, PointerEdgeMargin);
+        _pointerAtEdge = inside != pointer;
+        return inside;
+    }
+
+    /// <summary>The point moved inside the screen by <paramref name="margin"/> screen heights on every side.</summary>
+    private static Vector2 InsideFrame(Vector2 p, float margin)
+    {
+        float h = Screen.Height, m = margin * h;
+        return Vector2.Clamp(p, new Vector2(m, m), new Vector2(MathF.Max(m, Screen.Width - m), MathF.Max(m, h - m)));
     }
 
     /// <summary>Arrows, WASD and the d-pad give whole steps; the stick gives how far it leans.</summary>

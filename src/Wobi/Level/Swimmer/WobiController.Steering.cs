@@ -9,7 +9,10 @@ public partial class WobiController
             _invincibleTimer -= Time.FixedDeltaTime;
             if (_invincibleTimer <= 0f) _isInvincible = false;
         }
-        if (!_isUserControlled || _isMouseOver) return;
+        if (!_isUserControlled) return;
+        // A pointer resting on the fish steers nowhere; one at the frame's edge still steers her to a
+        // point inside, since coasting on under it would carry her out of the frame.
+        if (_isMouseOver && !(_steering?.pointerAtEdge ?? false)) return;
 
         if (_wobiModelPivot != null)
         {
