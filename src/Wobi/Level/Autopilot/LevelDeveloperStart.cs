@@ -34,6 +34,21 @@ public static class LevelDeveloperStart
         }
         level.m_debugOption = option;
         Debug.Log("LevelDeveloperStart::ApplyDebugOption() " + level.Name + " starts with " + option);
+        RecordLevelOfScene(SceneManager.ActiveSceneName);
         return true;
+    }
+
+    /// <summary>
+    /// A level started straight from the command line (not from the map) still saves its results
+    /// as its own level: "Level8Scene" is level index 7.
+    /// </summary>
+    public static void RecordLevelOfScene(string sceneName)
+    {
+        const string prefix = "Level", suffix = "Scene";
+        if (!sceneName.StartsWith(prefix, StringComparison.Ordinal) || !sceneName.EndsWith(suffix, StringComparison.Ordinal)) return;
+        var digits = sceneName.AsSpan(prefix.Length, sceneName.Length - prefix.Length - suffix.Length);
+        if (!int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number)) return;
+        if (number < 1 || number > GlobalSettings.m_gameInfo.m_levelStates.Length) return;
+        GlobalSettings.level._ = number - 1;
     }
 }

@@ -27,9 +27,11 @@ public class PropMoment_9_1 : PropMoment
     protected override void Start()
     {
         base.Start();
-        // Falling toys drop through the seabed and rocks instead of piling up on them.
+        // Falling toys drop through the seabed, the rocks and each other instead of piling up.
         int ignoreWalls = LayerMask.NameToLayer(IGNORE_WALLS_LAYER);
-        if (ignoreWalls >= 0) Physics2D.IgnoreLayerCollision(ignoreWalls, ProjectLayers.Environment);
+        if (ignoreWalls < 0) return;
+        Physics2D.IgnoreLayerCollision(ignoreWalls, ProjectLayers.Environment);
+        Physics2D.IgnoreLayerCollision(ignoreWalls, ignoreWalls);
     }
 
     public override void BeginPropMomentHandler(GameObject other)
