@@ -73,8 +73,10 @@ public sealed class DrawListRenderer : IDisposable
     {
         Scissor(clear.Viewport, box);
         if (!clear.ClearColor) return;
-        Blend(BlendMode.Alpha);
-        FillRect(clear.Viewport, RaylibColors.Straight(clear.Color with { A = 1f }), box);
+        // Changing the scissor has drawn what was queued, and a clear keeps to the scissor box, so
+        // the viewport is filled by the graphics card's own clear: far cheaper than a painted
+        // rectangle the size of the screen.
+        RL.ClearBackground(RaylibColors.Straight(clear.Color with { A = 1f }));
     }
 
     private void DrawOverlay(in OverlayCommand overlay, in Letterbox box)

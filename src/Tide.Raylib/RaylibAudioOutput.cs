@@ -31,11 +31,11 @@ public sealed class RaylibAudioOutput : IDisposable
         var output = new RaylibAudioOutput(audio);
         try
         {
-            RL.InitAudioDevice();
+            using (NativeErrorOutput.Silence()) RL.InitAudioDevice();
             output._deviceOpen = true;
             if (!RL.IsAudioDeviceReady())
             {
-                Debug.Log("RaylibAudioOutput::TryStart() no sound device is available; the game runs silently");
+                Debug.LogWarning("RaylibAudioOutput::TryStart() no sound device; playing silently");
                 output.CloseDevice();
                 return output;
             }
@@ -43,7 +43,7 @@ public sealed class RaylibAudioOutput : IDisposable
             output._stream = RL.LoadAudioStream(AudioSystem.SampleRate, 32, AudioSystem.ChannelCount);
             if (!RL.IsAudioStreamValid(output._stream))
             {
-                Debug.Log("RaylibAudioOutput::TryStart() the sound device refused a stream; the game runs silently");
+                Debug.LogWarning("RaylibAudioOutput::TryStart() the sound device refused a stream; playing silently");
                 output.CloseDevice();
                 return output;
             }
@@ -52,7 +52,7 @@ public sealed class RaylibAudioOutput : IDisposable
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            Debug.Log($"RaylibAudioOutput::TryStart() sound is unavailable ({e.GetType().Name}); the game runs silently");
+            Debug.LogWarning($"RaylibAudioOutput::TryStart() sound is unavailable ({e.GetType().Name}); playing silently");
             output._deviceOpen = false;
         }
         return output;

@@ -28,7 +28,8 @@ public sealed class RaylibHost
             Debug.LogError("RaylibHost::Run() there is no display to open a window on (DISPLAY is not set); try --headless, or xvfb-run");
             return 1;
         }
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Multisample) flags |= ConfigFlags.Msaa4xHint;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
         RL.InitWindow(_options.WindowWidth, _options.WindowHeight, _options.Title);
@@ -38,6 +39,7 @@ public sealed class RaylibHost
             return 1;
         }
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close the window"
+        SetWindowIcon();
         RL.SetWindowMinSize(320, 180);
         if (_options.Fullscreen) ToggleFullscreen();
 
@@ -74,6 +76,13 @@ public sealed class RaylibHost
                 engine.Frame(dt);
                 sound?.Pump();
                 elapsed += dt;
+                // A screenshot only needs the frames near its moment drawn: the ones before are
+                // simulated as fast as the machine allows, so a shot at 90 s takes seconds.
+                if (screenshotRun && elapsed + 2f / 60f < _options.ScreenshotAtSeconds)
+                {
+                    if (Time.FrameCount % 30 == 0) RL.PollInputEvents(); // keep the window answering
+                    continue;
+                }
 
                 var drawBox = Letterbox.Fit(RL.GetRenderWidth(), RL.GetRenderHeight(), engine.Options.ScreenWidth, engine.Options.ScreenHeight);
                 RL.BeginDrawing();
@@ -143,5 +152,36 @@ public sealed class RaylibHost
         if (mm <= 0 || px <= 0) return 0f; // unknown: the engine's configured dpi is used
         float dpi = px * 25.4f / mm;
         return dpi is > 20f and < 1000f ? dpi : 0f;
+    }
+
+    /// <summary>Gives the window the game's icon, drawn from its SVG; a missing icon leaves the default.</summary>
+    private void SetWindowIcon()
+    {
+        if (_options.IconArt == null) return;
+        string path = Path.Combine(_options.ContentRoot, "art", _options.IconArt);
+        if (!File.Exists(path))
+        {
+            Debug.LogWarning($"RaylibHost::SetWindowIcon() no icon at {path}");
+            return;
+        }
+        const int size = 64;
+        using var rasterizer = new SvgRasterizer();
+        var pixels = rasterizer.Rasterize(path, size, size);
+        if (pixels == null) return;
+        // The rasterizer hands out premultiplied colour; the window system wants it straight.
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            int a = pixels[i + 3];
+            if (a == 0 || a == 255) continue;
+            for (int c = 0; c < 3; c++) pixels[i + c] = (byte)Math.Min(255, pixels[i + c] * 255 / a);
+        }
+        unsafe
+        {
+            fixed (byte* p = pixels)
+            {
+                var image = new Raylib_cs.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                RL.SetWindowIcon(image);
+            }
+        }
     }
 }

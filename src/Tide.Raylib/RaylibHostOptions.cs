@@ -7,8 +7,13 @@ public sealed class RaylibHostOptions
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
     public bool Fullscreen { get; set; }
+    /// <summary>4× multisampling of the window. Off by default: the art's edges are already soft in
+    /// its raster, so it only smooths polygon edges and costs about half the frame on software GL.</summary>
+    public bool Multisample { get; set; }
     /// <summary>The game's content folder (art under "art", fonts under "fonts").</summary>
     public string ContentRoot { get; set; } = "content";
+    /// <summary>The window's icon: an SVG under the content folder's "art" (none when null or missing).</summary>
+    public string? IconArt { get; set; }
     /// <summary>When set, the run writes a PNG here once <see cref="ScreenshotAtSeconds"/> have passed, then ends.</summary>
     public string? ScreenshotPath { get; set; }
     public float ScreenshotAtSeconds { get; set; } = 1f;

@@ -54,8 +54,9 @@ public sealed class TextureCache : IDisposable
                     Debug.LogError($"TextureCache::Load() the GPU refused a {w}x{h} texture for {key.ArtPath}");
                     return null;
                 }
-                RL.GenTextureMipmaps(ref texture);
-                RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+                // Rasters are made at about the size they are drawn (see Sprite.RasterSize), so
+                // bilinear filtering is enough; mipmaps would only blur and cost upload time.
+                RL.SetTextureFilter(texture, TextureFilter.Bilinear);
                 // Scrolling materials move their texture coordinates past the edge.
                 RL.SetTextureWrap(texture, TextureWrap.Repeat);
                 return texture;

@@ -21,6 +21,10 @@ public sealed class DesktopOptions
     public bool ShowHelp { get; private set; }
     public LevelManager.LevelDebugOptions? DebugOption { get; private set; }
     public bool Autoplay { get; private set; }
+    /// <summary>Every log line on the terminal, not only warnings and errors (the log file always has them all).</summary>
+    public bool Verbose { get; private set; }
+    /// <summary>Smooth polygon edges with 4× multisampling (slower; the art looks the same without).</summary>
+    public bool Multisample { get; private set; }
 
     public const string Usage = """
         Usage: Wobi.Desktop [options]
@@ -39,6 +43,8 @@ public sealed class DesktopOptions
                                 TestFlexibleSpawn, TestPropMoment1, TestPropMoment2,
                                 TestLevelOutro (or DebugDisabled)
           --autoplay            let the autopilot steer the fish (demos, long checks)
+          --verbose             show every log line on the terminal, not only warnings and errors
+          --msaa                smooth polygon edges with 4x multisampling (slower)
           --help                show this help
         """;
 
@@ -68,6 +74,8 @@ public sealed class DesktopOptions
                 case "--fullscreen": if (!SetScreenMode(o, true, ref error)) return null; break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--verbose": o.Verbose = true; break;
+                case "--msaa": o.Multisample = true; break;
                 case "--debug-option":
                 {
                     var v = Value();

@@ -54,6 +54,8 @@ public static class Program
             ScreenHeight = options.Height,
             Version = typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
         });
+        // The terminal stays quiet unless something goes wrong; the log file keeps every line.
+        engine.Log.StandardErrorLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
         engine.Log.OpenFile(Path.Combine(UserFolders.State, "wobi.log"));
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) { Debug.LogWarning($"Program::Run() cannot make the data folder {dataDir}: {e.Message}"); }
@@ -69,7 +71,7 @@ public static class Program
 
         if (!SceneManager.HasScene(options.Scene))
         {
-            Console.Error.WriteLine($"no scene named {options.Scene}");
+            Console.Error.WriteLine($"no scene named {options.Scene}; the scenes are: {string.Join(", ", KnownScenes(content))}");
             return 1;
         }
         engine.LoadSceneNow(options.Scene);
@@ -82,15 +84,28 @@ public static class Program
         var host = new RaylibHost(new RaylibHostOptions
         {
             Title = "Wobi",
+            IconArt = "icon/wobi-icon.svg",
             WindowWidth = options.Width,
             WindowHeight = options.Height,
             Fullscreen = options.Fullscreen ?? false,
+            Multisample = options.Multisample,
             ContentRoot = content,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAtSeconds = options.ScreenshotAt ?? 0f,
             DrawListProvider = () => engine.GetSystem<RenderSystem>()?.DrawList,
         });
         return host.Run(engine);
+    }
+
+    /// <summary>The scenes a player or developer can start with --scene, by name.</summary>
+    private static IEnumerable<string> KnownScenes(string content)
+    {
+        string folder = Path.Combine(content, "scenes");
+        if (!Directory.Exists(folder)) return [];
+        return Directory.EnumerateFiles(folder, "*.scene.json")
+            .Select(f => Path.GetFileName(f)[..^".scene.json".Length])
+            .Where(SceneManager.HasScene)
+            .Order(StringComparer.Ordinal);
     }
 
     private static int RunHeadless(Engine engine, int frames)

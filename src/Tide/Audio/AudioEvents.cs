@@ -29,6 +29,23 @@ public static class AudioEvents
         return m.Post(name, action, emitter);
     }
 
+    /// <summary>
+    /// Raised after every accepted play post, with the event's name (subtitles follow the voice lines
+    /// this way). Listeners run inside the post; they must not throw and should not post.
+    /// </summary>
+    public static event Action<string>? Played;
+
+    // Listeners belong to one engine's objects; a new engine starts with none.
+    static AudioEvents() => Engine.EngineStarting += () => Played = null;
+
+    internal static void RaisePlayed(string name)
+    {
+        var handlers = Played;
+        if (handlers == null) return;
+        try { handlers(name); }
+        catch (Exception e) { Debug.LogError($"AudioEvents::Post() a listener of \"{name}\" threw {e.GetType().Name}: {e.Message}"); }
+    }
+
     /// <summary>Whether any instance of the event (on any object) is active. An empty name never is.</summary>
     public static bool IsActive(string? name) => Middleware?.IsActive(name, null) ?? false;
 

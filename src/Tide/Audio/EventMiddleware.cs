@@ -41,6 +41,7 @@ internal sealed class EventMiddleware
         {
             case AudioEventAction.Play:
                 Play(def, hasEmitter ? emitter : null);
+                AudioEvents.RaisePlayed(def.Name);
                 return true;
             case AudioEventAction.Stop:
                 Stop(name, hasEmitter ? emitter : null);

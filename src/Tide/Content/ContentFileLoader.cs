@@ -131,8 +131,7 @@ internal sealed class ContentFileLoader
     private static void Attach(GameObject go, GameObject? parent)
     {
         if (parent == null) return;
-        go.Transform._parent = parent.Transform;
-        parent.Transform._children.Add(go.Transform);
+        parent.Transform.AttachDormantChild(go.Transform);
     }
 
     private void ApplyOverrides(GameObject copy, JsonElement o, string path)

@@ -63,8 +63,7 @@ internal static class ObjectCloner
         map[src.Transform] = go.Transform;
         if (parent != null)
         {
-            go.Transform._parent = parent.Transform;
-            parent.Transform._children.Add(go.Transform);
+            parent.Transform.AttachDormantChild(go.Transform);
         }
 
         foreach (var c in src._components)

@@ -53,12 +53,26 @@ public sealed class LogSink : IDisposable
 
     public event Action<LogEntry>? Written;
 
+    /// <summary>
+    /// Starts writing every line, whatever <see cref="StandardErrorLevel"/> says, to the file at
+    /// <paramref name="path"/> with a time stamp. The previous run's log is kept beside it as
+    /// "<c>path</c>.1", so a parent reporting a problem after restarting still has it.
+    /// </summary>
     public void OpenFile(string path)
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (File.Exists(full))
+            {
+                try { File.Move(full, full + ".1", overwrite: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine($"LogSink::OpenFile() cannot keep the previous log as {full}.1: {e.Message}");
+                }
+            }
+            _file = new StreamWriter(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         }
         catch (Exception e)
         {
@@ -71,8 +85,22 @@ public sealed class LogSink : IDisposable
         var entry = new LogEntry(level, message);
         if (Capture) lock (_captured) _captured.Add(entry);
         var prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " };
-        if (WriteToStandardError && level >= StandardErrorLevel) Console.Error.WriteLine(prefix + message);
-        _file?.WriteLine(prefix + message);
+        // Written in pieces, so a line logged in play (a bubble caught) costs no garbage.
+        if (WriteToStandardError && level >= StandardErrorLevel)
+        {
+            var err = Console.Error;
+            err.Write(prefix);
+            err.WriteLine(message);
+        }
+        if (_file != null)
+        {
+            // Local time, as the parent reading the file sees the clock; the same layout in every language.
+            Span<char> stamp = stackalloc char[32];
+            if (DateTime.Now.TryFormat(stamp, out int length, "yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture))
+                _file.Write(stamp[..length]);
+            _file.Write(prefix);
+            _file.WriteLine(message);
+        }
         Written?.Invoke(entry);
     }
 

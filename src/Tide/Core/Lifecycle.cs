@@ -173,9 +173,8 @@ internal sealed class Lifecycle
         DisableTree(go);
         DestroyTree(go);
         var t = go.Transform;
-        if (t._parent != null) t._parent._children.Remove(t);
+        if (t._parent != null) t.DetachFromParent();
         else go._scene?.RemoveRoot(go);
-        t._parent = null;
     }
 
     // Walked by index, not over a copy, so destroying a bubble mid-level allocates nothing; a hook
@@ -234,8 +233,7 @@ internal sealed class Lifecycle
         if (parent != null)
         {
             // Pose is first taken as local to the new parent, unless asked to keep the world pose.
-            ct._parent = parent;
-            parent._children.Add(ct);
+            parent.AttachDormantChild(ct);
             if (worldPositionStays && position == null)
             {
                 ct.Position = sourceGo.Transform.Position;

@@ -9,6 +9,9 @@ public enum Space { World, Self }
 /// Euler angles read in 0–360 degrees; a value written as Euler angles reads back exactly as written
 /// (normalised to 0–360) until the rotation is written some other way, so exact tests like
 /// "rotation about y is exactly 0" behave.
+/// World position, rotation and scale are computed once and kept until this transform or one of
+/// its parents changes (a change marks the whole subtree), so reading them costs nothing in a
+/// steady frame; <see cref="WorldVersion"/> tells caches built on the world pose when to refresh.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -19,6 +22,45 @@ public sealed class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Vector3 _localEuler;
     private bool _eulerExact = true;
+
+    // Cached world pose; each flag says its value is current. Computed with the same arithmetic
+    // as without the cache, so a cached read is bit-for-bit what a fresh one would give.
+    private Vector3 _worldPosition, _worldScale;
+    private Quaternion _worldRotation;
+    private bool _positionCached, _rotationCached, _scaleCached;
+    private int _worldVersion;
+
+    /// <summary>Changes whenever the world pose of this transform may have changed.</summary>
+    public int WorldVersion => _worldVersion;
+
+    /// <summary>Marks this transform and everything under it as moved.</summary>
+    private void WorldChanged()
+    {
+        _positionCached = _rotationCached = _scaleCached = false;
+        _worldVersion++;
+        var children = _children;
+        for (int i = 0; i < children.Count; i++) children[i].WorldChanged();
+    }
+
+    /// <summary>
+    /// Hangs a child that is still being built (not yet live) under this transform, keeping its
+    /// local pose. The loader, the copier and Instantiate build their objects this way.
+    /// </summary>
+    internal void AttachDormantChild(Transform child)
+    {
+        child._parent = this;
+        _children.Add(child);
+        child.WorldChanged();
+    }
+
+    /// <summary>Unhooks a destroyed transform from its parent.</summary>
+    internal void DetachFromParent()
+    {
+        if (_parent == null) return;
+        _parent._children.Remove(this);
+        _parent = null;
+        WorldChanged();
+    }
 
     public Transform? Parent { get => _parent; set => SetParent(value, true); }
 
@@ -38,15 +80,33 @@ public sealed class Transform : Component
 
     public IReadOnlyList<Transform> Children => _children;
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (_localPosition == value && _positionCached) return;
+            _localPosition = value;
+            WorldChanged();
+        }
+    }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); _eulerExact = false; }
+        set { _localRotation = Quaternion.Normalize(value); _eulerExact = false; WorldChanged(); }
     }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (_localScale == value && _scaleCached) return;
+            _localScale = value;
+            WorldChanged();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -60,18 +120,35 @@ public sealed class Transform : Component
             _localEuler = EulerMath.Normalize(value);
             _localRotation = EulerMath.FromEuler(value);
             _eulerExact = true;
+            WorldChanged();
         }
     }
 
     public Vector3 Position
     {
-        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        get
+        {
+            if (!_positionCached)
+            {
+                _worldPosition = _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+                _positionCached = true;
+            }
+            return _worldPosition;
+        }
+        set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        get
+        {
+            if (!_rotationCached)
+            {
+                _worldRotation = _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+                _rotationCached = true;
+            }
+            return _worldRotation;
+        }
         set
         {
             if (_parent == null) LocalRotation = value;
@@ -92,7 +169,18 @@ public sealed class Transform : Component
     private bool ParentRotationIsIdentity => _parent == null || _parent.Rotation.IsIdentity;
 
     /// <summary>World scale, ignoring any skew that rotated parents with uneven scale would give.</summary>
-    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (!_scaleCached)
+            {
+                _worldScale = _parent == null ? _localScale : _parent.LossyScale * _localScale;
+                _scaleCached = true;
+            }
+            return _worldScale;
+        }
+    }
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -177,6 +265,7 @@ public sealed class Transform : Component
         _parent = parent;
         if (parent != null) parent._children.Add(this);
         else (oldScene ?? Engine.Current?.Scenes.ActiveScene)?.AddRoot(go);
+        WorldChanged();
 
         if (worldPositionStays)
         {
@@ -184,7 +273,7 @@ public sealed class Transform : Component
             if (exact && ParentRotationIsIdentity) LocalEulerAngles = worldEuler;
             else Rotation = rot;
             var ps = parent?.LossyScale ?? Vector3.One;
-            _localScale = SafeDivide(scale, ps);
+            LocalScale = SafeDivide(scale, ps);
         }
         if (go.IsLive) Engine.Current?.Lifecycle.RefreshActivation(go);
     }
@@ -273,5 +362,6 @@ public sealed class Transform : Component
         _localScale = from._localScale;
         _localEuler = from._localEuler;
         _eulerExact = from._eulerExact;
+        WorldChanged();
     }
 }

@@ -36,6 +36,13 @@ public sealed partial class PathTerrain : Behaviour
 
     public IReadOnlyList<Vector2> Points => _points;
 
+    /// <summary>The spline's local points as an array, so scene and template files can lay a strip out.</summary>
+    public Vector2[] PathPoints
+    {
+        get => _points.ToArray();
+        set => SetPoints(value ?? []);
+    }
+
     public float Width { get => _width; set { _width = float.IsFinite(value) ? Math.Max(0f, value) : 1f; _dirty = true; } }
 
     public int SamplesPerSegment { get => _samplesPerSegment; set { _samplesPerSegment = Math.Clamp(value, 1, 64); _dirty = true; } }

@@ -18,6 +18,8 @@ internal readonly struct CameraView
     public readonly float Aspect;
     public readonly float Near, Far;
     public readonly Rect PixelRect;
+    /// <summary>The camera looks straight down +z (the usual case), so world → view is a shift.</summary>
+    private readonly bool _unrotated;
 
     public CameraView(Camera camera)
     {
@@ -25,6 +27,7 @@ internal readonly struct CameraView
         Position = t.Position;
         Rotation = t.Rotation;
         InverseRotation = Quaternion.Inverse(Rotation);
+        _unrotated = InverseRotation.IsIdentity;
         Orthographic = camera.Orthographic;
         HalfHeight = Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
         PixelRect = camera.PixelRect;
@@ -33,7 +36,8 @@ internal readonly struct CameraView
         Far = camera.FarClipPlane;
     }
 
-    public Vector3 WorldToView(Vector3 world) => Vector3.Transform(world - Position, InverseRotation);
+    // Rotating by the identity gives back the same numbers, so the shortcut changes no result.
+    public Vector3 WorldToView(Vector3 world) => _unrotated ? world - Position : Vector3.Transform(world - Position, InverseRotation);
 
     public Vector3 ViewToWorld(Vector3 view) => Position + Vector3.Transform(view, Rotation);
 
@@ -85,6 +89,35 @@ internal readonly struct CameraView
     /// straddles a frustum corner may count as seen.
     /// </summary>
     public bool Sees(in Bounds bounds)
+    {
+        var c = bounds.Center; var e = bounds.Extents;
+        if (_unrotated && Orthographic)
+        {
+            // The view box and the world box line up: compare the intervals, as the corners would.
+            var lo = c - e - Position;
+            var hi = c + e - Position;
+            float hx = HalfHeight * Aspect, hy = HalfHeight;
+            return !(hi.X < -hx || lo.X > hx || hi.Y < -hy || lo.Y > hy || hi.Z < Near || lo.Z > Far);
+        }
+        if (_unrotated)
+        {
+            // Each side of the frustum is a plane through the eye; the box is beyond it when even
+            // its nearest corner is. With the box lined up with the view, that corner is found
+            // from the centre and extents directly instead of trying all eight.
+            var v = c - Position;
+            float kx = HalfHeight * Aspect, ky = HalfHeight;
+            if (v.Z + e.Z < Near || v.Z - e.Z > Far) return false;
+            if ((v.X + e.X) + kx * (v.Z + e.Z) < 0f) return false;  // left: x < −kx·z at every corner
+            if ((v.X - e.X) - kx * (v.Z + e.Z) > 0f) return false;  // right: x > kx·z
+            if ((v.Y + e.Y) + ky * (v.Z + e.Z) < 0f) return false;  // bottom
+            if ((v.Y - e.Y) - ky * (v.Z + e.Z) > 0f) return false;  // top
+            return true;
+        }
+        return SeesByCorners(bounds);
+    }
+
+    /// <summary>The general test, for a turned camera: every corner of the box into view space.</summary>
+    internal bool SeesByCorners(in Bounds bounds)
     {
         var c = bounds.Center; var e = bounds.Extents;
         // Outside flags per plane: all eight corners must be outside the same plane to cull.

@@ -112,16 +112,26 @@ public sealed class Sprite
         return new TextureKey(ArtPath, Math.Max(1, (int)MathF.Ceiling(h * aspect)), h);
     }
 
-    /// <summary>Rounds a pixel length up to the ladder 8, 12, 16, 24, 32, 48, … 4096.</summary>
+    /// <summary>
+    /// Rounds a pixel length up to a ladder of quarter octaves (8, 10, 12, 14, 16, 20, 23, 27, 32, …
+    /// at most 4096): a texture is never more than about a fifth larger than it is drawn, so plain
+    /// bilinear filtering shows it crisp, while a camera zooming by a little reuses its texture.
+    /// </summary>
     public static int RasterSize(float pixels)
     {
         if (!(pixels > 8f)) return 8;
         if (pixels >= 4096f) return 4096;
         int n = 1 << (31 - System.Numerics.BitOperations.LeadingZeroCount((uint)pixels));
         if (pixels <= n) return n;
-        if (pixels <= n * 1.5f) return n + n / 2;
+        for (int k = 1; k < 4; k++)
+        {
+            int step = (int)MathF.Ceiling(n * QuarterOctaves[k]);
+            if (pixels <= step) return step;
+        }
         return n * 2;
     }
+
+    private static readonly float[] QuarterOctaves = [1f, 1.18920712f, 1.41421356f, 1.68179283f];
 
     public override string ToString() => $"{Name} (Sprite)";
 }

@@ -10,6 +10,11 @@ namespace Tide;
 public sealed class SpriteRenderer : Renderer, IAlphaTarget, IColorTarget
 {
     private Vector3 _c0, _c1, _c2, _c3;
+    // What the corners were computed for; a sprite that did not move keeps them.
+    private Transform? _cornersFor;
+    private int _cornersVersion;
+    private Sprite? _cornersSprite;
+    private SpritePlane _cornersPlane;
 
     public Sprite? Sprite { get; set; }
 
@@ -49,6 +54,12 @@ public sealed class SpriteRenderer : Renderer, IAlphaTarget, IColorTarget
     {
         var s = Sprite!;
         var t = Transform;
+        if (ReferenceEquals(_cornersFor, t) && _cornersVersion == t.WorldVersion
+            && ReferenceEquals(_cornersSprite, s) && _cornersPlane == Plane) return;
+        _cornersFor = t;
+        _cornersVersion = t.WorldVersion;
+        _cornersSprite = s;
+        _cornersPlane = Plane;
         float left = -s.Pivot.X * s.Size.X, right = left + s.Size.X;
         float bottom = -s.Pivot.Y * s.Size.Y, top = bottom + s.Size.Y;
         var pos = t.Position;

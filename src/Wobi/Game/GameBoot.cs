@@ -9,6 +9,8 @@ public static class GameBoot
     {
         var engine = new Engine(options);
         engine.AddSceneSource(new ContentSceneSource());
+        // Every spoken line gets its subtitle, in whatever scene it is said.
+        CaptionStrip.Ensure();
         return engine;
     }
 }

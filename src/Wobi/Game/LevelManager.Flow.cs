@@ -24,7 +24,13 @@ public partial class LevelManager
             return;
         }
         ActivateWithCameras(m_propOutroCutscene);
-        PlayCutscene(m_propOutroCutscene, "PropOutroCutscene");
+        var outro = m_propOutroCutscene.GetComponent<PropOutroCutscene>();
+        if (outro != null) outro.Play();
+        else
+        {
+            Debug.LogWarning("LevelManager::WobiLevelExitCompleteHandler() " + m_propOutroCutscene.Name + " has no PropOutroCutscene; going on to the level outro");
+            PlayLevelOutro();
+        }
     }
 
     // ---- 9. the prop outro is over ----
@@ -40,7 +46,15 @@ public partial class LevelManager
         var wobi = WobiController.Instance;
         if (wobi != null) wobi.SetIsUserControlled(false);
         ActivateWithCameras(m_levelOutroCutscene);
-        PlayCutscene(m_levelOutroCutscene, "LevelOutroCutscene");
+        var outro = m_levelOutroCutscene.GetComponent<LevelOutroCutscene>();
+        if (outro != null) outro.Play();
+        else
+        {
+            // A level must still end for the child: straight on to the results.
+            Debug.LogWarning("LevelManager::PlayLevelOutro() " + m_levelOutroCutscene.Name + " has no LevelOutroCutscene; going on to the results");
+            var manager = FindGameManager(this);
+            if (manager != null) manager.GameComplete();
+        }
     }
 
     private static void ActivateWithCameras(GameObject cutscene)
@@ -48,16 +62,6 @@ public partial class LevelManager
         cutscene.SetActive(true);
         var cameras = cutscene.Transform.Find("Cameras");
         if (cameras != null) cameras.GameObject.SetActive(true);
-    }
-
-    /// <summary>
-    /// Cutscenes are reached by their "Play" operation, so a level runs with whatever cutscene
-    /// component its scene carries.
-    /// </summary>
-    private static void PlayCutscene(GameObject cutscene, string kind)
-    {
-        if (Messaging.Send(cutscene, "Play") == 0)
-            Debug.LogWarning("LevelManager::PlayCutscene() " + cutscene.Name + " has no " + kind + " to play");
     }
 
     // ---- start-up dispatch ----
@@ -84,7 +88,13 @@ public partial class LevelManager
             Debug.LogWarning("LevelManager::PlayIntro() the level has no intro cutscene");
             return;
         }
-        PlayCutscene(m_introCutscene, "IntroCutscene");
+        var intro = m_introCutscene.GetComponent<IntroCutscene>();
+        if (intro != null)
+        {
+            intro.Play();
+            return;
+        }
+        Debug.LogWarning("LevelManager::PlayIntro() " + m_introCutscene.Name + " has no IntroCutscene to play");
     }
 
     protected void SkipIntro()

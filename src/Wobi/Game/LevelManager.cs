@@ -194,14 +194,16 @@ public partial class LevelManager : Behaviour
         AudioEvents.Post(m_idleVOEvent[Random.Range(0, m_idleVOEvent.Length)]);
     }
 
-    /// <summary>
-    /// The fish says one of the lines with its mouth moving. The lip-sync controller is reached by
-    /// its operation name; a fish without one still says the line.
-    /// </summary>
+    /// <summary>The fish says one of the lines with its mouth moving; a fish without lip sync still says the line.</summary>
     private static void SpeakWithLipSync(string[] events)
     {
         var wobi = WobiController.Instance;
-        if (wobi != null && Messaging.Send(wobi.GameObject, "PlayLipSyncRandom", events) > 0) return;
+        var lipSync = wobi != null ? wobi.GetComponentInChildren<WobiLipSyncController>() : null;
+        if (lipSync != null)
+        {
+            lipSync.PlayLipSyncRandom(events);
+            return;
+        }
         AudioEvents.Post(events[Random.Range(0, events.Length)]);
     }
 

@@ -52,11 +52,12 @@ public sealed class SpriteTests : IDisposable
     [Theory]
     [InlineData(1f, 8)]
     [InlineData(8f, 8)]
-    [InlineData(9f, 12)]
+    [InlineData(9f, 10)]
     [InlineData(12f, 12)]
-    [InlineData(13f, 16)]
-    [InlineData(100f, 128)]
-    [InlineData(150f, 192)]
+    [InlineData(13f, 14)]
+    [InlineData(100f, 108)]
+    [InlineData(150f, 153)]
+    [InlineData(1280f, 1449)]
     [InlineData(5000f, 4096)]
     public void RasterSizesClimbALadder(float pixels, int expected) => Assert.Equal(expected, Sprite.RasterSize(pixels));
 
@@ -73,9 +74,9 @@ public sealed class SpriteTests : IDisposable
         sr.Sprite = sprite; // 2 × 1 world units
         var cam = RenderFixtures.OrthoCamera(size: 5f); // 72 px per unit on 1280 × 720
         engine.RunFrames(1);
-        Assert.Equal(new TextureKey("fish/wobi.svg", 192, 96), engine.GetOrAddSystem<RenderSystem>().DrawList.Quads[0].Texture);
+        Assert.Equal(new TextureKey("fish/wobi.svg", 153, 77), engine.GetOrAddSystem<RenderSystem>().DrawList.Quads[0].Texture);
         cam.OrthographicSize = 1f; // 360 px per unit
         engine.RunFrames(1);
-        Assert.Equal(new TextureKey("fish/wobi.svg", 768, 384), engine.GetOrAddSystem<RenderSystem>().DrawList.Quads[0].Texture);
+        Assert.Equal(new TextureKey("fish/wobi.svg", 725, 363), engine.GetOrAddSystem<RenderSystem>().DrawList.Quads[0].Texture);
     }
 }

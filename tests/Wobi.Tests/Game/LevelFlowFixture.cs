@@ -22,11 +22,28 @@ public class RecordingLevel : LevelManager_Test
     public override void ResetToCheckpoint() { Steps.Add("ResetToCheckpoint"); base.ResetToCheckpoint(); }
 }
 
-/// <summary>A stand-in cutscene: counts its plays and can tell the level it is done.</summary>
-public class FakeCutscene : Behaviour
+/// <summary>A stand-in cutscene that counts its plays.</summary>
+public interface IFakeCutscene
 {
-    public int Plays;
-    public void Play() => Plays++;
+    int Plays { get; }
+}
+
+public class FakeIntro : IntroCutscene, IFakeCutscene
+{
+    public int Plays { get; private set; }
+    public override void Play() => Plays++;
+}
+
+public class FakePropOutro : PropOutroCutscene, IFakeCutscene
+{
+    public int Plays { get; private set; }
+    public override void Play() => Plays++;
+}
+
+public class FakeLevelOutro : LevelOutroCutscene, IFakeCutscene
+{
+    public int Plays { get; private set; }
+    public override void Play() => Plays++;
 }
 
 public static class LevelFlowFixture
@@ -43,10 +60,10 @@ public static class LevelFlowFixture
         return level;
     }
 
-    public static GameObject Cutscene(string name, bool withCameras = true)
+    public static GameObject Cutscene<T>(string name, bool withCameras = true) where T : Behaviour, IFakeCutscene, new()
     {
         var go = new GameObject(name);
-        go.AddComponent<FakeCutscene>();
+        go.AddComponent<T>();
         if (withCameras)
         {
             var cams = new GameObject("Cameras");

@@ -11,8 +11,8 @@ public class LevelFlowTests
         public readonly WobiFixture F = new(controlled: false, touched: false);
         public readonly RecordingLevel Level;
         public readonly GameObject Spawn = LevelFlowFixture.Marker("Spawn", new Vector3(2, 1, 0));
-        public readonly GameObject Intro = LevelFlowFixture.Cutscene("Intro", withCameras: false);
-        public readonly GameObject PropOutro = LevelFlowFixture.Cutscene("PropOutro");
+        public readonly GameObject Intro = LevelFlowFixture.Cutscene<FakeIntro>("Intro", withCameras: false);
+        public readonly GameObject PropOutro = LevelFlowFixture.Cutscene<FakePropOutro>("PropOutro");
 
         public Flow(Action<RecordingLevel>? configure = null)
         {
@@ -39,10 +39,10 @@ public class LevelFlowTests
         Assert.False(f.Fish.ActiveSelf);
         Assert.Equal(new Vector3(2, 1, 0), f.Fish.Transform.Position);
         Assert.False(flow.PropOutro.ActiveSelf);
-        Assert.Equal(0, flow.Intro.GetComponent<FakeCutscene>()!.Plays);
+        Assert.Equal(0, flow.Intro.GetComponent<IFakeCutscene>()!.Plays);
 
         f.Engine.RunFrames(1);
-        Assert.Equal(1, flow.Intro.GetComponent<FakeCutscene>()!.Plays);
+        Assert.Equal(1, flow.Intro.GetComponent<IFakeCutscene>()!.Plays);
         Assert.Same(flow.Level, GameManager.Instance!.m_levelManager);
         Assert.Equal(GameManager.GameType.Test, GameManager.Instance.m_currentGameType);
 
@@ -143,7 +143,7 @@ public class LevelFlowTests
         flow.Level.WobiLevelExitCompleteHandler();
         Assert.True(flow.PropOutro.ActiveSelf);
         Assert.True(flow.PropOutro.Transform.Find("Cameras")!.GameObject.ActiveSelf);
-        Assert.Equal(1, flow.PropOutro.GetComponent<FakeCutscene>()!.Plays);
+        Assert.Equal(1, flow.PropOutro.GetComponent<IFakeCutscene>()!.Plays);
 
         flow.Level.PlayLevelOutro();
         Assert.NotNull(GameObject.Find("Fade")); // on its way to the results
@@ -153,7 +153,7 @@ public class LevelFlowTests
     public void Skip_intro_set_after_creation_begins_play_without_the_intro()
     {
         using var flow = new Flow();
-        var intro = flow.Intro.GetComponent<FakeCutscene>()!;
+        var intro = flow.Intro.GetComponent<IFakeCutscene>()!;
         flow.Level.m_debugOption = LevelManager.LevelDebugOptions.SkipIntro;
         flow.F.Engine.RunFrames(2);
         Assert.Contains("BeginGame", flow.Level.Steps);

@@ -63,8 +63,8 @@ public class CameraLevel1ScenarioTests
         Assert.True(share >= 0.26f, $"only {score.score} of {total} bubbles");
         Assert.Empty(game.Errors);
 
-        // With no outro scenes yet the level goes straight on to its results, with the stars it earned.
-        Assert.True(game.RunUntil(() => game.ActiveScene == "ResultsScene", 10f), $"still in {game.ActiveScene}");
+        // The prop outro and the level outro play, then the results show the stars it earned.
+        Assert.True(game.RunUntil(() => game.ActiveScene == "ResultsScene", 60f), $"still in {game.ActiveScene}");
         Assert.True(GlobalSettings.numStarsEarned >= 2, $"{GlobalSettings.numStarsEarned} stars");
     }
 }

@@ -3,18 +3,37 @@ using Wobi.Tests.Harness;
 
 namespace Wobi.Tests.Level;
 
+/// <summary>
+/// Level 1 as the map starts it, with its intro: the autopilot picks two toys, plays the level,
+/// sees the prop moment and both outros, and reaches the results.
+/// </summary>
 public class Level1NormalStartTests
 {
     [Fact]
-    public void Started_from_the_map_level_one_picks_two_toys_and_hands_the_fish_to_the_child()
+    public void The_autopilot_plays_level_one_from_the_toy_choice_through_both_outros_to_the_results()
     {
-        using var game = HeadlessGame.Start("Level1Scene");
-        game.RunSeconds(2f); // one frame for the game manager, then the entrance hands over control
-        var fish = WobiController.Instance!;
-        Assert.True(fish.GameObject.ActiveInHierarchy && fish.isUserControlled, "the fish never got control");
+        using var game = HeadlessGame.Start("Level1Scene", seed: 3);
+        WobiAutopilot.Attach(game.Engine);
         var manager = EngineObject.FindObjectOfType<GameManager>()!;
-        Assert.Equal(2, manager.selectedProps.Count(p => p != null));
-        Assert.Null(GameObject.Find("IntroCutscene"));
+        var intro = EngineObject.FindObjectOfType<IntroCutscene>()!;
+        Assert.NotNull(intro);
+
+        Assert.True(game.RunUntil(() => GlobalSettings.m_playingIntro, 2f), "the intro never started");
+        Assert.True(game.RunUntil(() => !intro, 60f), "the intro never ended: " + string.Join("\n", game.Log().TakeLast(5)));
+        Assert.False(GlobalSettings.m_playingIntro);
+        var picks = game.Log().Where(l => l.StartsWith("IntroCutscene::PropSelected() ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, picks.Length);
+        var second = manager.selectedProps[1]!;
+        Assert.Equal(picks[1]["IntroCutscene::PropSelected() ".Length..] + "PropPrefab", second.Name);
+        Assert.True(GlobalSettings.m_gameInfo.m_seenLevelCutscene[0]);
+
+        var outro = EngineObject.FindObjectOfType<PropOutroCutscene>(true)!;
+        Assert.True(game.RunUntil(() => outro.GameObject.ActiveInHierarchy, 240f), "the end of the reef was never reached");
+        var shown = outro.m_propContainer!.GetComponentInChildren<PropNameVOReference>();
+        Assert.NotNull(shown);
+        Assert.Equal(second.GetComponent<PropNameVOReference>()!.m_propNameVOAudioClip, shown.m_propNameVOAudioClip);
+
+        Assert.True(game.RunUntil(() => game.ActiveScene == "ResultsScene", 90f), $"still in {game.ActiveScene}");
         Assert.Empty(game.Errors);
     }
 }

@@ -20,10 +20,18 @@ public sealed class AutopilotInputSource : IInputSource
     public void Sample(InputSnapshot state)
     {
         Inner?.Sample(state);
-        if (state.PointerHeld || !Steering) return;
+        bool lifting = _pressedLastFrame && !Steering;
+        _pressedLastFrame = false;
+        if (state.PointerHeld) return;
+        // The finger lifts where it was pressed, so a tap lands on the button it pressed.
+        if (lifting) state.PointerPosition = Pointer;
+        if (!Steering) return;
         state.PointerHeld = true;
         state.PointerPosition = Pointer;
+        _pressedLastFrame = true;
     }
+
+    private bool _pressedLastFrame;
 
     /// <summary>Puts a wrapper round the engine's current input source, once.</summary>
     public static AutopilotInputSource Install(Engine engine)

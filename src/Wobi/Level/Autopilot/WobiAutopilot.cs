@@ -25,6 +25,13 @@ public sealed class WobiAutopilot : Behaviour
     private Vector2 _pointer;
     private bool _pointerSet;
     private int _rockMask;
+    private IntroCutscene? _intro;
+    private float _lookedAtToys;
+    private int _toyChoice = -1;
+    private bool _tapping;
+
+    /// <summary>Seconds the autopilot looks at the offered toys before it taps one.</summary>
+    public float m_toyChoiceDelay = 1.2f;
 
     /// <summary>The bubble the fish is heading for, if any.</summary>
     public Bubble? currentGoal { get; private set; }
@@ -68,6 +75,7 @@ public sealed class WobiAutopilot : Behaviour
         {
             _controlledFor = 0f;
             _input.Steering = false;
+            PickToy();
             return;
         }
         _controlledFor += Time.DeltaTime;
@@ -90,6 +98,31 @@ public sealed class WobiAutopilot : Behaviour
         // fish does not move, so keep pressing until the level has started.
         bool arrived = Vector2.Distance(new Vector2(fishPos.X, fishPos.Y), goal) < m_releaseDistance;
         _input.Steering = !fish.firstTouchComplete || !arrived || m_fallOnPurpose;
+    }
+
+    /// <summary>
+    /// In a level's intro the autopilot picks toys like a child: it looks at the three bubbles for a
+    /// moment, then taps one (a press, and a release over the same bubble the next frame).
+    /// </summary>
+    private void PickToy()
+    {
+        if (_intro == null || !_intro) _intro = FindObjectOfType<IntroCutscene>();
+        if (_intro == null || !_intro.isOfferingChoice)
+        {
+            _lookedAtToys = 0f;
+            _toyChoice = -1;
+            return;
+        }
+        if (_toyChoice < 0) _toyChoice = Random.Range(0, 3);
+        _lookedAtToys += Time.DeltaTime;
+        if (_lookedAtToys < m_toyChoiceDelay) return;
+        var button = _intro.ChoiceButton(_toyChoice);
+        var rect = button != null ? button.GameObject.GetComponent<RectTransform>() : null;
+        if (rect == null || _input == null) return;
+        _input.Pointer = rect.ScreenPosition;
+        // Pressed for one frame, released the next: a tap.
+        _input.Steering = !_tapping;
+        _tapping = !_tapping;
     }
 
     private bool FindLevel()

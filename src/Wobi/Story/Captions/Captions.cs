@@ -1,0 +1,43 @@
+/// <summary>
+/// Subtitles for the spoken lines: the switch (a preference, on unless a parent turned it off) and
+/// the words of each voice event, looked up in the game's texts under "caption-" + the event name.
+/// A line whose text is empty (a sneeze, a song, a grunt) has no words to show. Static, no frame hook.
+/// </summary>
+public static class Captions
+{
+    /// <summary>The preference that holds the switch: 1 shows subtitles (the default), 0 hides them.</summary>
+    public const string PreferenceKey = "captions";
+
+    /// <summary>Text keys of voice lines start with this, followed by the event name ("caption-DX/Collect/First").</summary>
+    public const string KeyPrefix = "caption-";
+
+    /// <summary>Voice events start with this; only they are captioned.</summary>
+    public const string VoicePrefix = "DX/";
+
+    /// <summary>Whether subtitles show; setting it saves the preference at once.</summary>
+    public static bool Enabled
+    {
+        get => PlayerPrefs.GetInt(PreferenceKey, 1) != 0;
+        set
+        {
+            PlayerPrefs.SetInt(PreferenceKey, value ? 1 : 0);
+            PlayerPrefs.Save();
+        }
+    }
+
+    /// <summary>The text key of a voice line.</summary>
+    public static string KeyFor(string eventName) => KeyPrefix + eventName;
+
+    /// <summary>
+    /// The words of a voice line in the chosen language, or null when the event is not a voice line,
+    /// has no text, or its text is empty (nothing to read out).
+    /// </summary>
+    public static string? TextFor(string? eventName)
+    {
+        if (string.IsNullOrEmpty(eventName) || !eventName.StartsWith(VoicePrefix, StringComparison.Ordinal)) return null;
+        var key = KeyFor(eventName);
+        if (!TextLocalization.HasText(key)) return null;
+        var text = TextLocalization.GetText(key);
+        return string.IsNullOrWhiteSpace(text) ? null : text;
+    }
+}
