@@ -106,7 +106,7 @@ def level8():
     lv = {"props": ["Giraffe", "Cowbell", "Trophy", "JackInTheBox", "Banana", "Kitten"],
           "paths": paths_of(pts), "checkpoints": [60, 132, 184], "end": 232,
           "backdrop": "cove/backdrop.svg", "water": "#4fa8d0ff", "finish": finish(color="#ffd8ecff")}
-    script = comp("LevelManager_8", m_wobiSpawnLocation=ref("Root/WobiSpawnLocation"), m_introCutscene=ref("Root/IntroCutscene"),
+    script = comp("LevelManager_8", m_wobiSpawnLocation=ref("Root/WobiSpawnLocation"),
                   m_propMoment1TestPath=ref("Root/CameraPaths/CameraPath2", "CameraPathAnimator"), m_propMoment1TestSeekPosition=0.17)
     return level_scene(lv, course, [script], [moment, brax_path], scenery, [brax_body])
 
@@ -160,7 +160,7 @@ def level9():
     lv = {"props": ["UFO", "Ambulance", "DiscoBall", "Snowman", "Harp", "CellPhone"],
           "paths": paths_of(pts), "checkpoints": [60, 146, 186], "end": 232,
           "backdrop": "openwater/backdrop.svg", "water": "#2a86d4ff", "finish": finish(color="#d8f4ffff")}
-    script = comp("LevelManager_9", m_wobiSpawnLocation=ref("Root/WobiSpawnLocation"), m_introCutscene=ref("Root/IntroCutscene"),
+    script = comp("LevelManager_9", m_wobiSpawnLocation=ref("Root/WobiSpawnLocation"),
                   m_propMoment1TestPath=ref("Root/CameraPaths/CameraPath2", "CameraPathAnimator"), m_propMoment1TestSeekPosition=0.22)
     echo = comp("EbbinEcholocationController", m_minEchoLocTime=12, m_maxEchoLocTime=15,
                 m_echoLocAnimator=ref("EbbinHUD/SonarPulse", "Animator"), m_ebbinHUD=ref("EbbinHUD/Ebbin", "SkeletonAnimation"),
@@ -223,6 +223,6 @@ def level10():
     lv = {"props": ["AlarmClock", "IceCream", "TeddyBear", "Robot", "Cake", "PinWheel"],
           "paths": paths_of(pts), "checkpoints": [60, 136, 186], "end": 232,
           "backdrop": "tanks/backdrop.svg", "water": "#7fd4c8ff", "finish": finish(color="#d8fff4ff")}
-    script = comp("LevelManager_10", m_wobiSpawnLocation=ref("Root/WobiSpawnLocation"), m_introCutscene=ref("Root/IntroCutscene"),
+    script = comp("LevelManager_10", m_wobiSpawnLocation=ref("Root/WobiSpawnLocation"),
                   m_propMoment1TestPath=ref("Root/CameraPaths/CameraPath2", "CameraPathAnimator"), m_propMoment1TestSeekPosition=0.15)
     return level_scene(lv, course, [script], [moment], scenery, [])

@@ -54,7 +54,7 @@ def level11():
     lv = {"props": ["Tuba", "SoccerBall", "BarBell", "FireTruck", "Boot", "TrafficCone"],
           "paths": paths_of(pts), "checkpoints": [60, 136, 186], "end": 232,
           "backdrop": "pipes/backdrop.svg", "water": "#2f8fa0ff", "finish": finish(color="#ffe4b8ff")}
-    script = comp("LevelManager_11", m_wobiSpawnLocation=ref("Root/WobiSpawnLocation"), m_introCutscene=ref("Root/IntroCutscene"),
+    script = comp("LevelManager_11", m_wobiSpawnLocation=ref("Root/WobiSpawnLocation"),
                   m_propMoment1TestPath=ref("Root/CameraPaths/CameraPath2", "CameraPathAnimator"), m_propMoment1TestSeekPosition=0.17)
     return level_scene(lv, course, [script], [moment], scenery, [])
 
@@ -111,7 +111,7 @@ def level12():
     lv = {"props": ["RubberDucky", "Unicorn", "Pizza", "CheeseBurger", "Lollipop", "Cactus"],
           "paths": paths_of(pts), "checkpoints": [60, 140, 186], "end": 232,
           "backdrop": "kelp/backdrop.svg", "water": "#6fc48aff", "finish": finish(color="#e8ffc8ff")}
-    script = comp("LevelManager_12", m_wobiSpawnLocation=ref("Root/WobiSpawnLocation"), m_introCutscene=ref("Root/IntroCutscene"),
+    script = comp("LevelManager_12", m_wobiSpawnLocation=ref("Root/WobiSpawnLocation"),
                   m_propMoment1TestPath=ref("Root/CameraPaths/CameraPath2", "CameraPathAnimator"), m_propMoment1TestSeekPosition=0.12)
     return level_scene(lv, course, [script], [moment], scenery, [])
 
@@ -163,7 +163,7 @@ def level13():
     lv = {"props": ["Trophy", "Unicorn", "Cake", "DiscoBall", "TeddyBear", "RubberDucky"],
           "paths": paths_of(pts), "checkpoints": [60, 140, 190], "end": 232,
           "backdrop": "homecoming/backdrop.svg", "water": "#ffb0b8ff", "finish": gate}
-    script = comp("LevelManager_13", m_wobiSpawnLocation=ref("Root/WobiSpawnLocation"), m_introCutscene=ref("Root/IntroCutscene"),
+    script = comp("LevelManager_13", m_wobiSpawnLocation=ref("Root/WobiSpawnLocation"),
                   m_ebbin=ref("Ebbin", "AttachToScreenEdge"), m_minEbbinX=0, m_maxEbbinX=8,
                   m_ebbinContinualXAdjustment=-0.01, m_moveEbbinForward=0.5, m_midGamePropMoment=ref("Root/PropMoment", "PropMoment_13_1"),
                   m_propMoment1TestPath=ref("Root/CameraPaths/CameraPath2", "CameraPathAnimator"), m_propMoment1TestSeekPosition=0.27)

@@ -7,15 +7,23 @@ from common import obj, comp, ref, res, sprite, box, player_trigger, camera_path
 FLOOR_TOP = -4.4
 
 
+CUTSCENES = {"m_introCutscene": ref("Root/IntroCutscene"), "m_propOutroCutscene": ref("Root/PropOutroCutscene"),
+             "m_levelOutroCutscene": ref("Root/LevelOutroCutscene")}
+
+
 def level_scene(lv, course, root_components, root_children, scenery, extra_objects):
     paths = lv["paths"]
+    # The level script (the first root component) plays the shared intro and outro rigs.
+    root_components[0]["fields"].update(CUTSCENES)
     root = obj("Root", components=[
         comp("GameManager", m_applicableProps=lv["props"]),
         *root_components,
         comp("ScrollingCameraManager", m_initialCameraPath=ref("Root/CameraPaths/CameraPath1"), m_rewindCamera=ref("RewindCamera")),
         comp("Disposer"),
     ], children=[
-        obj("IntroCutscene", components=[comp("IntroCutscenePlaceholder")]),
+        {"template": "Cutscenes/IntroCutscene"},
+        {"template": "Cutscenes/PropOutroCutscene", "overrides": {"active": False}},
+        {"template": "Cutscenes/LevelOutroCutscene", "overrides": {"active": False}},
         obj("CameraPaths", children=[
             camera_path("CameraPath1", paths[0], "Root/CameraPaths/CameraPath2"),
             camera_path("CameraPath2", paths[1], "Root/CameraPaths/CameraPath3"),
@@ -43,6 +51,7 @@ def level_scene(lv, course, root_components, root_children, scenery, extra_objec
         {"template": "HUD/BubbleCounterPrefab"},
         {"template": "Pause/PauseMenuPrefab"},
         obj("EventSystem", components=[comp("EventSystem")]),
+        obj("AudioManager", components=[comp("AudioManager")]),
         obj("Bubbles", components=[comp("ScoreManager")], children=course.objects()),
         obj("Scenery", children=scenery),
         *extra_objects,

@@ -35,7 +35,7 @@ public class LaterLevelsScenarioTests
         Assert.True(game.RunUntil(() => moment.IsDestroyed, 60f), "the prop moment never completed");
         var end = EngineObject.FindObjectOfType<PropEndLevel>()!;
         Assert.True(game.RunUntil(() => end.hasCalledExitComplete, 200f), "the end was never reached; fish at " + fish.Transform.Position);
-        Assert.True(game.RunUntil(() => game.ActiveScene == "ResultsScene", 10f), "still in " + game.ActiveScene);
+        Assert.True(game.RunUntil(() => game.ActiveScene == "ResultsScene", 90f), "still in " + game.ActiveScene);
 
         _out.WriteLine($"level {level}: {GlobalSettings.finalLevelScore} bubbles, {GlobalSettings.numStarsEarned} stars");
         Assert.Empty(game.Errors);
