@@ -40,7 +40,7 @@ public class BraxLevel8Controller : Singleton<BraxLevel8Controller>
         _disposer = GameObject.AddComponent<Disposer>();
         var wobi = WobiController.Instance;
         if (wobi != null) _disposer.Add(wobi.firstTouchCompleteSignal.Connect(WobiFirstTouch).Once());
-        var cameras = ScrollingCameraManager.Instance;
+        var cameras = CameraManager();
         if (cameras != null) _pathSpeed = cameras.m_defaultCameraSpeed;
     }
 
@@ -75,7 +75,7 @@ public class BraxLevel8Controller : Singleton<BraxLevel8Controller>
         if (_anim != null) _anim.SetBool(TuckedId, true);
         if (m_cameraPath == null) return;
         m_cameraPath.Pause();
-        var cameras = ScrollingCameraManager.Instance;
+        var cameras = CameraManager();
         if (cameras != null) m_cameraPath.Speed = cameras.currentPathSpeed;
     }
 
@@ -87,6 +87,9 @@ public class BraxLevel8Controller : Singleton<BraxLevel8Controller>
         if (m_cameraPath != null) m_cameraPath.Play();
         _inPropMoment = false;
     }
+
+    // Brax also crawls in scenes without a scrolling camera (a gallery, a test): he keeps his own pace there.
+    private static ScrollingCameraManager? CameraManager() => FindObjectOfType<ScrollingCameraManager>();
 
     /// <summary>The level is ending: Brax stands still and his crawling falls silent.</summary>
     public void Stop()
