@@ -112,3 +112,42 @@ def sway(o):
     """Makes a scenery object sway gently about its position (kelp, anemones, lantern corals)."""
     o.setdefault("components", []).append(comp("Animator", ControllerPath="animation/scenery/Sway.controller.json"))
     return o
+
+
+class Hazards:
+    """Creatures and currents of a level (templates of the hazards package), kept clear of bubbles."""
+
+    def __init__(self, course):
+        self.course = course
+        self.items = []
+
+    def creature(self, template, x, y, radius=0.9, fields=None):
+        o = {"template": "Hazards/" + template,
+             "overrides": {"name": "%s%02d" % (template, len(self.items)), "transform": {"position": [round(x, 3), round(y, 3), 0]}}}
+        if fields:
+            o["overrides"]["fields"] = {"": {template_class(template): fields}}
+        self.items.append(o)
+        self.course.block(x - radius, y - radius, x + radius, y + radius)
+        return o
+
+    def floor_creature(self, template, x, height=0.6, **kw):
+        from scaffold import FLOOR_TOP
+        return self.creature(template, x, FLOOR_TOP + height, **kw)
+
+    def current(self, x, y, length, rise=0.6, width=2.2):
+        """A current from (x, y) to the right; the fish that swims in is carried along it."""
+        pts = [[0, 0], [length / 3, rise], [2 * length / 3, rise * 0.4], [length, 0]]
+        o = {"template": "Currents/Current",
+             "overrides": {"name": "Current%02d" % len(self.items), "transform": {"position": [round(x, 3), round(y, 3), 0]},
+                           "fields": {"": {"PathTerrain": {"PathPoints": pts, "Width": width}}}}}
+        self.items.append(o)
+        self.course.block(x - 0.2, y - width / 2, x + length + 1.2, y + rise + width / 2)
+        return o
+
+    def objects(self):
+        return obj("Hazards", children=self.items)
+
+
+def template_class(template):
+    return {"JellyfishEnemy": "Enemy", "CrabEnemy": "DirectedForceEnemy", "ReefFishEnemy": "CustomVOEnemy",
+            "SunFishEnemy": "SunFishEnemy", "PufferFishEnemy": "PufferFishEnemy"}.get(template, template)

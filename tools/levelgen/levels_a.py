@@ -1,7 +1,7 @@
 """Levels 8, 9 and 10: Brax's cove, the open water with Ebbin, the quarantine tanks."""
 from common import Course, smooth_path, obj, comp, ref, sprite, box, player_trigger, camera_path
 from scaffold import FLOOR_TOP, level_scene, repeat, sea_floor, floor_strip
-from layout import Layout, decor_row, sway
+from layout import Layout, Hazards, decor_row, sway
 
 STAGE = "animation/props/PropStage.controller.json"
 
@@ -78,6 +78,12 @@ def level8():
         rocks[x] = lay.floor("cove/cove-rock.svg", x, s)
     for x, s in [(46, 1.1), (152, 1.2), (203, 1.0)]:
         lay.ceiling("reef/rock-hanging.svg", x, s, color="#ffd0e6ff")
+    hz = Hazards(course)
+    for x in (24, 70, 178):
+        hz.floor_creature("CrabEnemy", x, 0.6)
+    hz.creature("ReefFishEnemy", 52, py(52) - 2.6)
+    hz.creature("ReefFishEnemy", 200, py(200) + 3.0)
+    hz.creature("PufferFishEnemy", 90, py(90) + 3.1)
     lay.fill_gaps(4, 226, ["wave", "row", "double", "stairs", "high", "ring"], skip=[(96, 128)])
     # Around the toy: a ring above its stage, a row under the surface past Brax's den.
     course.ring(116, py(116) + 2.6, 1.5, 8)
@@ -96,7 +102,7 @@ def level8():
             children=[obj("Container", active=False)]),
     ])
     scenery = far_and_mid("cove/far-cliffs.svg", -10, "reef/mid-coral.svg", mid_color="#f0b8e0ff") + [
-        floor_strip("reef/sand.svg", 240, step=11.5), sea_floor(240), lay.objects(),
+        floor_strip("reef/sand.svg", 240, step=11.5), sea_floor(240), lay.objects(), hz.objects(),
         decor_row("Decor", [("cove/anemone.svg", 0.6, 0.9), ("reef/shell.svg", 0.3, 1.0), ("reef/coral-fan.svg", 0.9, 0.9),
                             ("reef/starfish.svg", 0.3, 0.8)], -8, 246, 4.6, lambda a: FLOOR_TOP + 0.2),
         obj("Den", pos=[den_x + 0.4, FLOOR_TOP + 1.1, 0.35], scale=1.1, components=[sprite("cove/den.svg", 4)]),
@@ -136,6 +142,11 @@ def level9():
         lay.floor("openwater/ice-pillar.svg", x, s)
     for x, s in [(30, 1.0), (58, 1.1), (90, 1.0), (162, 1.1), (192, 1.0), (218, 1.0)]:
         lay.ceiling("openwater/ice-hanging.svg", x, s, gap=3.4)
+    hz = Hazards(course)
+    for x, dy in [(38, 2.9), (82, -2.5), (168, 3.0), (214, -2.4)]:
+        hz.creature("JellyfishEnemy", x, py(x) + dy)
+    hz.creature("SunFishEnemy", 145, py(145) + 3.1, radius=1.2)
+    hz.current(186, py(186) - 1.6, 11, rise=0.8)
     lay.fill_gaps(4, 228, ["wave", "ring", "row", "double", "wave", "stairs"], skip=[(104, 140)])
     # The toy rain: bubbles all through it, worth staying in for.
     for i, x in enumerate(range(108, 140, 4)):
@@ -151,7 +162,7 @@ def level9():
              m_triggerVO=["DX/09-PipeMaze/PropMomentA", "DX/09-PipeMaze/PropMomentB"]),
     ], children=spawners)
     scenery = far_and_mid("openwater/far-ice.svg", -9) + [
-        floor_strip("openwater/floor.svg", 240), sea_floor(240), lay.objects(),
+        floor_strip("openwater/floor.svg", 240), sea_floor(240), lay.objects(), hz.objects(),
         decor_row("Decor", [("reef/shell.svg", 0.3, 0.9), ("reef/starfish.svg", 0.3, 0.7)], -6, 246, 9.5, lambda a: FLOOR_TOP + 0.1),
         obj("Jellies", children=[obj("Jelly%d" % i, pos=[x, py(x) + 3.6, 2.5], scale=0.7, components=[
             sprite("sandbox/jelly.svg", 1, None, "#e0f4ffff"), comp("Animator", ControllerPath="animation/scenery/Sway.controller.json")])
@@ -197,6 +208,12 @@ def level10():
         lay.floor("tanks/glass-pane.svg", x, s, arc=True)
     for x, s in [(27, 0.8), (52, 0.9), (76, 0.8), (156, 0.9), (188, 0.8), (218, 0.8)]:
         lay.ceiling("tanks/glass-pane.svg", x, s, gap=2.3)
+    hz = Hazards(course)
+    tube_spots = [(32, 2.6), (84, -2.2), (150, 2.5), (196, -2.3)]
+    for x, dy in tube_spots:
+        hz.current(x - 5.2, py(x) + dy, 10.4, rise=0.0, width=2.0)
+    hz.creature("PufferFishEnemy", 60, py(60) - 2.6)
+    hz.creature("PufferFishEnemy", 176, py(176) + 3.0)
     lay.fill_gaps(4, 228, ["row", "wave", "double", "ring", "row", "stairs"], skip=[(98, 132)])
     course.row(103, py(103) + 2.0, 10)
     course.row(103.5, py(103) - 1.4, 10)
@@ -214,9 +231,9 @@ def level10():
         obj("Glass", pos=[0, 0, 0.3], scale=1.1, components=[sprite("tanks/tank.svg", 3)]),
         obj("Container", pos=[0, 0.2, 0], scale=[1.4, 1.4, 1])])])
     tubes = obj("Tubes", children=[obj("Tube%d" % i, pos=[x, py(x) + dy, 0.7], scale=[1.4, 1.2, 1], components=[sprite("tanks/tube.svg", 2)])
-                                   for i, (x, dy) in enumerate([(32, 3.4), (84, -2.8), (150, 3.2), (196, -2.9)])])
+                                   for i, (x, dy) in enumerate(tube_spots)])
     scenery = [obj("FarLayer", children=repeat("Tank", "tanks/tank.svg", -30, 260, 14, -1.5, 24, 2.2, -40, "Background", "#ffffffcc"))] + [
-        floor_strip("tanks/floor.svg", 240), sea_floor(240), lay.objects(), tubes, fish,
+        floor_strip("tanks/floor.svg", 240), sea_floor(240), lay.objects(), tubes, hz.objects(), fish,
         decor_row("Decor", [("tanks/bubbler.svg", 0.8, 0.8), ("reef/shell.svg", 0.3, 0.8), ("reef/seaweed.svg", 1.6, 0.7)],
                   -6, 246, 7.5, lambda a: FLOOR_TOP + 0.2),
     ]

@@ -1,20 +1,11 @@
 """Levels 11, 12 and 13: the pipe maze, the kelp forest, and the last journey home with Ebbin."""
 from common import Course, smooth_path, obj, comp, ref, sprite, box, player_trigger
 from scaffold import FLOOR_TOP, level_scene, repeat, sea_floor, floor_strip
-from layout import Layout, decor_row, sway
+from layout import Layout, Hazards, decor_row, sway
 from levels_a import STAGE, paths_of, far_and_mid, finish
 
 
 # ---------------------------------------------------------------- level 11
-
-def current_sfx(i, x, y):
-    """A pipe mouth pouring water: its hum on the object, and a stream of bubbles rushing out."""
-    return obj("CurrentSFX", pos=[x, y, 0.2], components=[
-        comp("PlayAudioEventOnObject", m_audioEvent="SFX/3DEmitters/CurrentAmbiLoop"),
-        comp("ParticleSystem", Loop=True, EmissionRate=9, ShapeRadius=0.5, StartSpeed=2.2, StartLifetime=1.6,
-             StartSize=0.22, Sway=0.2, SortingOrder=3),
-    ], children=[obj("Mouth%d" % i, pos=[-0.4, 0, 0.1], scale=[0.5, 0.5, 1], rot=[0, 0, 90], components=[sprite("pipes/pipe-v.svg", 2, None, "#ffd08aff")])])
-
 
 def level11():
     pts = [(0, 0), (20, 0.6), (40, 0.6), (60, -0.4), (80, -0.4), (100, 0.6), (120, 0.6), (140, -0.3),
@@ -30,6 +21,12 @@ def level11():
     for x in (34, 120):
         lay.free("pipes/pipe-h.svg", x, py(x) + 0.2, 0.8)
         course.row(x - 2.2, py(x) - 1.6, 5)
+    hz = Hazards(course)
+    for x, dy in [(44, 2.3), (88, -2.3), (192, -2.0)]:
+        hz.current(x - 4, py(x) + dy, 9, rise=0.5)
+    hz.floor_creature("EelEnemy", 60, 0.9, radius=1.4)
+    hz.floor_creature("EelEnemy", 190, 0.9, radius=1.4)
+    hz.creature("JellyfishEnemy", 158, py(158) + 3.0)
     lay.fill_gaps(4, 228, ["wave", "double", "row", "stairs", "ring", "high"], skip=[(96, 130)])
     course.arc(228, py(228), 6, 2.0, 8)
 
@@ -45,9 +42,8 @@ def level11():
              m_minExplosionForce=[150, 60], m_maxExplosionForce=[320, 200], m_minLaunchTorque=90, m_maxLaunchTorque=160,
              m_triggerVO=["DX/11-PipeMaze2/PropMomentA", "DX/11-PipeMaze2/PropMomentB"]),
     ], children=toys)
-    currents = obj("Currents", children=[current_sfx(i, x, py(x) + dy) for i, (x, dy) in enumerate([(46, 2.6), (90, -2.4), (140, 2.4), (200, -2.2)])])
     scenery = [obj("FarLayer", children=repeat("Far", "pipes/far-pipes.svg", -40, 260, 58, -6, 30, 3.0, -50, "Background"))] + [
-        floor_strip("pipes/floor.svg", 240, -6.1), sea_floor(240), lay.objects(), currents,
+        floor_strip("pipes/floor.svg", 240, -6.1), sea_floor(240), lay.objects(), hz.objects(),
         decor_row("Decor", [("pipes/pipe-v.svg", 0.6, 0.35), ("reef/starfish.svg", 0.2, 0.7)], -6, 246, 8.5, lambda a: FLOOR_TOP + 0.2,
                   z=1.5, order=1),
     ]
@@ -71,6 +67,12 @@ def level12():
         lay.floor("kelp/kelp-rock.svg", x, s)
     for x, s in [(52, 1.0), (160, 1.1), (207, 1.0)]:
         lay.ceiling("reef/rock-hanging.svg", x, s, color="#c8f0b0ff")
+    hz = Hazards(course)
+    hz.creature("JellyfishEnemy", 30, py(30) + 3.0)
+    hz.creature("JellyfishEnemy", 186, py(186) - 2.4)
+    hz.creature("ReefFishEnemy", 74, py(74) + 3.0)
+    hz.creature("ReefFishEnemy", 208, py(208) + 3.1)
+    hz.current(150, py(150) + 1.6, 10, rise=0.7)
     lay.fill_gaps(4, 226, ["wave", "ring", "row", "double", "stairs", "high"], skip=[(94, 136)])
     course.row(100, py(100) + 2.4, 9)
     course.wave(112, py(112) - 0.4, 12)
@@ -103,7 +105,7 @@ def level12():
     kelp_front = [sway(o) for o in repeat("FrontKelp", "kelp/kelp-tall.svg", 20, 240, 37, -2.5, -3.5, [1.1, 1.1, 1], 0, "Foreground")]
     scenery = far_and_mid("kelp/far-kelp.svg", -3) + [
         obj("MidKelp", children=kelp_mid), obj("NearKelp", children=kelp_near),
-        floor_strip("kelp/floor.svg", 240), sea_floor(240), lay.objects(),
+        floor_strip("kelp/floor.svg", 240), sea_floor(240), lay.objects(), hz.objects(),
         decor_row("Decor", [("reef/shell.svg", 0.3, 0.9), ("reef/starfish.svg", 0.3, 0.8), ("reef/coral-branch.svg", 0.9, 0.8)],
                   -6, 246, 6.5, lambda a: FLOOR_TOP + 0.2, color="#e8ffd8ff"),
         obj("Foreground", children=kelp_front),
@@ -131,6 +133,12 @@ def level13():
         lay.floor("reef/rock-pillar.svg", x, 0.9, color="#ffe0c0ff")
     for x, s in [(48, 1.1), (180, 1.0)]:
         lay.ceiling("reef/rock-hanging.svg", x, s, color="#ffd8e8ff")
+    hz = Hazards(course)
+    for x, dy in [(30, 3.0), (94, -2.4), (172, 3.1)]:
+        hz.creature("ReefFishEnemy", x, py(x) + dy)
+    hz.creature("JellyfishEnemy", 68, py(68) + 3.0)
+    hz.creature("JellyfishEnemy", 186, py(186) - 2.2)
+    hz.current(216, py(216) + 1.7, 12, rise=0.5)
     lay.fill_gaps(4, 222, ["ring", "wave", "double", "stairs", "high", "row"], skip=[(104, 136)])
     course.ring(118, py(118) + 2.3, 1.6, 10)
     course.row(108, py(108) - 0.6, 8)
@@ -153,7 +161,7 @@ def level13():
             comp("SkeletonAnimation", RigPath="skeletal/Ebbin.rig.json", StartingAnimation="Swim")])])
     lanterns = [sway(o) for o in repeat("Lantern", "homecoming/lantern-coral.svg", 6, 236, 17, FLOOR_TOP + 1.0, 0.6, 0.9, 3)]
     scenery = far_and_mid("homecoming/far-reef.svg", -10, "reef/mid-coral.svg", mid_color="#ffd8c8ff") + [
-        floor_strip("reef/sand.svg", 240, step=11.5), sea_floor(240), lay.objects(), obj("Lanterns", children=lanterns),
+        floor_strip("reef/sand.svg", 240, step=11.5), sea_floor(240), lay.objects(), hz.objects(), obj("Lanterns", children=lanterns),
         decor_row("Decor", [("reef/coral-branch.svg", 0.9, 1.0), ("reef/shell.svg", 0.3, 1.0), ("reef/coral-fan.svg", 0.9, 0.9),
                             ("reef/starfish.svg", 0.3, 0.9)], -8, 246, 4.8, lambda a: FLOOR_TOP + 0.2),
         obj("Foreground", children=[sway(o) for o in repeat("FrontKelp", "reef/seaweed.svg", 30, 230, 50, -6.2, -3.5,
