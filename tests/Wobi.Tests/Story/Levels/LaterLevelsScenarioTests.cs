@@ -14,18 +14,31 @@ public class LaterLevelsScenarioTests
 
     public LaterLevelsScenarioTests(ITestOutputHelper output) => _out = output;
 
-    [Theory]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
-    [InlineData(11)]
-    [InlineData(12)]
-    [InlineData(13)]
-    public void The_autopilot_plays_the_level_through_its_prop_moment_to_the_results_with_two_stars_saved(int level)
+    public static TheoryData<int, bool> Levels()
     {
-        using var game = HeadlessGame.Start("Level" + level + "Scene", seed: 7);
-        Assert.True(LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro));
+        var data = new TheoryData<int, bool>();
+        for (int level = 8; level <= 13; level++)
+        {
+            data.Add(level, false);
+            data.Add(level, true);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_autopilot_plays_the_level_through_its_prop_moment_to_the_results_with_two_stars_saved(int level, bool fromIntro)
+    {
+        // From the intro the level is entered as from the map, so the map's choice of level is set first.
+        using var game = HeadlessGame.Start("Level" + level + "Scene", seed: 7,
+            beforeLoad: _ => PlayerPrefs.SetInt("ll", level - 1));
+        if (!fromIntro) Assert.True(LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro));
         WobiAutopilot.Attach(game.Engine);
+        if (fromIntro)
+        {
+            Assert.True(game.RunUntil(() => EngineObject.FindObjectOfType<IntroCutscene>() == null, 90f), "the intro never ended");
+            Assert.Equal(2, GameManager.Instance!.selectedProps.Count(p => p != null));
+        }
         var moment = EngineObject.FindObjectOfType<PropMoment>()!;
         var score = ScoreManager.Instance!;
         Assert.True(score.totalBubbles >= 120, $"only {score.totalBubbles} bubbles");
@@ -37,7 +50,7 @@ public class LaterLevelsScenarioTests
         Assert.True(game.RunUntil(() => end.hasCalledExitComplete, 200f), "the end was never reached; fish at " + fish.Transform.Position);
         Assert.True(game.RunUntil(() => game.ActiveScene == "ResultsScene", 90f), "still in " + game.ActiveScene);
 
-        _out.WriteLine($"level {level}: {GlobalSettings.finalLevelScore} bubbles, {GlobalSettings.numStarsEarned} stars");
+        _out.WriteLine($"level {level}{(fromIntro ? " from its intro" : "")}: {GlobalSettings.finalLevelScore} bubbles, {GlobalSettings.numStarsEarned} stars");
         Assert.Empty(game.Errors);
         Assert.True(GlobalSettings.numStarsEarned >= 2, $"{GlobalSettings.numStarsEarned} stars");
         game.RunSeconds(1f);
