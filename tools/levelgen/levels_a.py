@@ -208,6 +208,9 @@ def level10():
         lay.floor("tanks/glass-pane.svg", x, s, arc=True)
     for x, s in [(27, 0.8), (52, 0.9), (76, 0.8), (156, 0.9), (188, 0.8), (218, 0.8)]:
         lay.ceiling("tanks/glass-pane.svg", x, s, gap=2.3)
+    # The poorly fish float in the open water; bubbles leave room round them.
+    for (x, y) in [(45, py(45) + 0.2), (88, py(88) - 0.8), (124, py(124) + 1.6), (181, py(181) - 0.6)]:
+        course.block(x - 0.9, y - 0.7, x + 0.9, y + 0.7)
     hz = Hazards(course)
     tube_spots = [(32, 2.6), (84, -2.2), (150, 2.5), (196, -2.3)]
     for x, dy in tube_spots:
@@ -221,8 +224,6 @@ def level10():
 
     fish = obj("SickFish", children=[sick_fish(0, 45, py(45) + 0.2), sick_fish(1, 88, py(88) - 0.8, True),
                                       sick_fish(2, 124, py(124) + 1.6), sick_fish(3, 181, py(181) - 0.6, True)])
-    for (x, y) in [(45, py(45) + 0.2), (88, py(88) - 0.8), (124, py(124) + 1.6), (181, py(181) - 0.6)]:
-        course.block(x - 0.9, y - 0.7, x + 0.9, y + 0.7)
     moment = obj("PropMoment", pos=[98, 0, 0], components=[
         box([1, 14], trigger=True), player_trigger(),
         comp("PropMoment_10_1", m_propContainer=ref("Root/PropMoment/Tank/Container"),
