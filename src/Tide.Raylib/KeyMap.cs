@@ -6,6 +6,20 @@ namespace Tide.Raylib;
 internal static class KeyMap
 {
     public static readonly KeyboardKey[] ToRaylib = Build();
+    private static readonly KeyCode[] Ours = Invert(ToRaylib);
+
+    /// <summary>Our key for a raylib key code; <see cref="KeyCode.None"/> for keys the game does not read.</summary>
+    public static KeyCode FromRaylib(int raylibKey) =>
+        raylibKey > 0 && raylibKey < Ours.Length ? Ours[raylibKey] : KeyCode.None;
+
+    private static KeyCode[] Invert(KeyboardKey[] map)
+    {
+        int max = 0;
+        for (int k = 1; k < map.Length; k++) max = Math.Max(max, (int)map[k]);
+        var ours = new KeyCode[max + 1];
+        for (int k = 1; k < map.Length; k++) if (map[k] != KeyboardKey.Null) ours[(int)map[k]] = (KeyCode)k;
+        return ours;
+    }
 
     private static KeyboardKey[] Build()
     {

@@ -45,6 +45,7 @@ public sealed class RaylibHost
 
         bool screenshotRun = _options.ScreenshotPath != null;
         var input = new RaylibInputSource { Dpi = MeasureDpi() };
+        input.CatchQuickClicks();
         engine.GetOrAddSystem<InputSystem>().Source = input;
         using var renderer = new DrawListRenderer(_options.ContentRoot);
         // A screenshot run has no one listening; don't open the sound card for it.

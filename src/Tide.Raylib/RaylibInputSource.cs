@@ -13,18 +13,40 @@ public sealed class RaylibInputSource : IInputSource
 {
     private const int Pad = 0;
 
+    // Presses seen as events since the last sample: a tap shorter than a frame still reads as held once.
+    private readonly PressLatch _keyPresses = new((int)KeyCode.Count);
+    private readonly PressLatch _mousePresses = new(8);
+    private bool _clicksCaught;
+
     /// <summary>How the logical screen sits in the window, refreshed by the host every frame.</summary>
     public Letterbox Letterbox { get; set; }
 
     /// <summary>The monitor's dots per inch, measured by the host.</summary>
     public float Dpi { get; set; }
 
+    /// <summary>Starts catching mouse presses as events; call once the window is open.</summary>
+    public void CatchQuickClicks()
+    {
+        _clicksCaught = GlfwClickCatcher.TryInstall(_mousePresses);
+        Debug.Log(_clicksCaught
+            ? "RaylibInputSource::CatchQuickClicks() mouse presses are caught as they happen"
+            : "RaylibInputSource::CatchQuickClicks() clicks are read from the button state only; a click shorter than a frame may be missed");
+    }
+
     public void Sample(InputSnapshot state)
     {
         state.Dpi = Dpi;
-        state.PointerPosition = Letterbox.WindowToLogical(RL.GetMousePosition());
-        // A click shorter than a frame still counts: raylib remembers the press until the next poll.
-        state.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left) || RL.IsMouseButtonPressed(MouseButton.Left);
+        var pointer = Letterbox.WindowToLogical(RL.GetMousePosition());
+        state.PointerPosition = pointer;
+        bool down = RL.IsMouseButtonDown(MouseButton.Left) || RL.IsMouseButtonPressed(MouseButton.Left);
+        state.PointerHeld = _mousePresses.Held((int)MouseButton.Left, down);
+        // A mouse over the picture can steer without a button; outside the window or the black bars it cannot.
+        state.PointerHovering = RL.IsCursorOnScreen() && pointer.X >= 0f && pointer.Y >= 0f
+            && pointer.X <= Letterbox.LogicalWidth && pointer.Y <= Letterbox.LogicalHeight;
+
+        // raylib queues every key press of the poll, even one already released again.
+        for (int rk = RL.GetKeyPressed(); rk != 0; rk = RL.GetKeyPressed())
+            _keyPresses.Press((int)KeyMap.FromRaylib(rk));
 
         // The desktop build's raylib mirrors the mouse into touch point 0; touch screens reach us as
         // pointer events, so the pointer is the one source of truth and touches stay for real devices.
@@ -37,7 +59,7 @@ public sealed class RaylibInputSource : IInputSource
             var rk = map[k];
             if (rk == KeyboardKey.Null) continue;
             bool held = RL.IsKeyDown(rk) || RL.IsKeyPressed(rk);
-            state.SetKey((KeyCode)k, held);
+            state.SetKey((KeyCode)k, _keyPresses.Held(k, held));
         }
         // Alt+Enter toggles full screen; it must not also press "Submit" in a menu.
         if (alt) state.SetKey(KeyCode.Return, false);

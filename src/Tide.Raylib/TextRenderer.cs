@@ -55,10 +55,13 @@ public sealed class TextRenderer : IDisposable
         {
             var path = Path.Combine(_fontRoot, name + ".ttf");
             if (!File.Exists(path)) Debug.LogWarning($"TextRenderer::GetFont() no font file {path}");
+            else if (FontFiles.Problem(path) is { } why) Debug.LogWarning($"TextRenderer::GetFont() cannot use {path}: {why}");
             else
             {
                 var f = RL.LoadFontEx(path, BaseSize, Codepoints, Codepoints.Length);
-                if (f.Texture.Id == 0 || f.GlyphCount == 0) Debug.LogWarning($"TextRenderer::GetFont() could not load {path}");
+                // On a failure the library hands back its own pixel font instead.
+                if (f.Texture.Id == 0 || f.GlyphCount == 0 || f.Texture.Id == RL.GetFontDefault().Texture.Id)
+                    Debug.LogWarning($"TextRenderer::GetFont() could not load {path}; its letters show in a fallback font");
                 else
                 {
                     RL.GenTextureMipmaps(ref f.Texture);

@@ -60,6 +60,8 @@ public static class Program
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) { Debug.LogWarning($"Program::Run() cannot make the data folder {dataDir}: {e.Message}"); }
         Debug.Log($"Program::Run() Wobi {Application.Version}, content {content}, data {dataDir}, seed {seed}");
+        if (options.DataDirectory == null && UserFolders.DataIsTemporary)
+            Debug.LogWarning($"Program::Run() there is no home folder, so progress is kept in {dataDir}; it may not survive a restart (give --data-dir to choose a lasting place)");
 
         // Headless and screenshot runs step fixed frames as fast as they can; their wall clock follows
         // those frames so the splash's three seconds end on the same frame every run.

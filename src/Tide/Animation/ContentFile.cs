@@ -25,7 +25,7 @@ internal static class ContentFile
 
     public static string? Read(string full, string caller)
     {
-        try { return File.ReadAllText(full); }
+        try { return TextFiles.ReadAllText(full, caller); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"{caller} cannot read {full}: {e.Message}");

@@ -63,7 +63,7 @@ public sealed class AudioBank
     public static AudioBank Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = TextFiles.ReadAllText(path, "AudioBank::Load()"); }
         catch (Exception e)
         {
             Debug.LogWarning($"AudioBank::Load() cannot read {path}: {e.Message}; every sound event will be refused");

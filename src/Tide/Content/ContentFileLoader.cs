@@ -19,6 +19,8 @@ internal sealed class ContentFileLoader
     private readonly ContentSystem _content;
     private readonly ReadContext _ctx;
     private readonly List<Action> _late = new();
+    private readonly List<(CameraPath Path, string Where)> _paths = new();
+    private bool _isScene;
 
     private ContentFileLoader(ContentSystem content, string file)
     {
@@ -29,7 +31,7 @@ internal sealed class ContentFileLoader
     /// <summary>The root objects of a scene file <c>{"objects": [...]}</c>; null if the file is unusable.</summary>
     public static List<GameObject>? LoadScene(ContentSystem content, string file)
     {
-        var loader = new ContentFileLoader(content, file);
+        var loader = new ContentFileLoader(content, file) { _isScene = true };
         using var doc = loader.Parse(file);
         if (doc == null) return null;
         var top = doc.RootElement;
@@ -67,7 +69,12 @@ internal sealed class ContentFileLoader
 
     private JsonDocument? Parse(string file)
     {
-        try { return JsonDocument.Parse(File.ReadAllText(file), JsonOptions); }
+        try
+        {
+            var text = TextFiles.Decode(File.ReadAllBytes(file), out var notUtf8);
+            if (notUtf8 != null) _ctx.Problem(ContentProblemKind.BadJson, "", notUtf8);
+            return JsonDocument.Parse(text, JsonOptions);
+        }
         catch (JsonException e)
         {
             _ctx.Problem(ContentProblemKind.BadJson, "", $"not valid JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message}");
@@ -83,6 +90,10 @@ internal sealed class ContentFileLoader
     {
         foreach (var a in _late) a();
         _late.Clear();
+        // Checked once everything stands where the file puts it, parents' scales included.
+        foreach (var (path, where) in _paths)
+            if (path.ShapeProblem() is { } why) _ctx.Problem(ContentProblemKind.BadValue, where, "a camera path that goes nowhere: " + why);
+        _paths.Clear();
     }
 
     private GameObject? BuildObject(JsonElement e, GameObject? parent, string path, string defaultName)
@@ -202,9 +213,21 @@ internal sealed class ContentFileLoader
             t.LocalEulerAngles = new System.Numerics.Vector3(euler[0], euler[1], euler[2]);
         if (e.TryGetProperty("scale", out var s))
         {
-            if (s.ValueKind == JsonValueKind.Number) t.LocalScale = new System.Numerics.Vector3((float)s.GetDouble());
-            else if (ValueReader.TryRead(s, typeof(System.Numerics.Vector3), ReadContext.Join(path, "scale"), _ctx, out var scale))
+            var scalePath = ReadContext.Join(path, "scale");
+            if (s.ValueKind == JsonValueKind.Number)
+            {
+                if (ValueReader.TryFinite(s, scalePath, _ctx, out float uniform)) t.LocalScale = new System.Numerics.Vector3(uniform);
+            }
+            else if (ValueReader.TryRead(s, typeof(System.Numerics.Vector3), scalePath, _ctx, out var scale))
                 t.LocalScale = (System.Numerics.Vector3)scale!;
+            var set = t.LocalScale;
+            if (_isScene && t._parent == null && (set.X == 0f || set.Y == 0f || set.Z == 0f))
+            {
+                // Nothing under a scene root scaled to 0 can be seen, touched or followed; keep it at
+                // full size. Deeper objects may start at 0 on purpose and be grown in by an animation.
+                ValueReader.Fail(_ctx, scalePath, "a root object scaled to 0 shrinks everything in it to nothing");
+                t.LocalScale = System.Numerics.Vector3.One;
+            }
         }
     }
 
@@ -239,6 +262,7 @@ internal sealed class ContentFileLoader
             return;
         }
         go.AddComponentCore(comp);
+        if (comp is CameraPath cameraPath) _paths.Add((cameraPath, path));
         if (!e.TryGetProperty("fields", out var fields)) return;
         var fieldsPath = ReadContext.Join(path, "fields");
         if (fields.ValueKind != JsonValueKind.Object) { ValueReader.Expected(_ctx, fieldsPath, "an object", fields); return; }

@@ -40,7 +40,6 @@ internal static class CurveReader
         if (!obj.TryGetProperty(name, out var n))
             return !required || ValueReader.Fail(ctx, path, $"a key needs \"{name}\"");
         if (n.ValueKind != JsonValueKind.Number) return ValueReader.Expected(ctx, path + "." + name, "a number", n);
-        value = (float)n.GetDouble();
-        return true;
+        return ValueReader.TryFinite(n, path + "." + name, ctx, out value);
     }
 }

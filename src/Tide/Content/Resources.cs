@@ -13,7 +13,7 @@ public static class Resources
     private static readonly object Gate = new();
     private static readonly Dictionary<Type, ResourceLoader> Loaders = new()
     {
-        [typeof(TextAsset)] = new ResourceLoader([".json", ".txt", ".csv", ".xml", ".md"], static (path, file) => new TextAsset(path, File.ReadAllText(file))),
+        [typeof(TextAsset)] = new ResourceLoader([".json", ".txt", ".csv", ".xml", ".md"], static (path, file) => new TextAsset(path, TextFiles.ReadAllText(file, "Resources::Load()"))),
     };
 
     /// <summary>Teaches the engine to load resources of type T from files with these endings

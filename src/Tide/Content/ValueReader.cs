@@ -79,6 +79,15 @@ internal static class ValueReader
         }
     }
 
+    /// <summary>A JSON number as a float; one too big for a float (1e39, 1e309) is reported, never
+    /// taken as infinity: an object placed at infinity breaks a level without a word.</summary>
+    public static bool TryFinite(JsonElement e, string path, ReadContext ctx, out float value)
+    {
+        value = (float)e.GetDouble();
+        if (float.IsFinite(value)) return true;
+        return Fail(ctx, path, $"{e.GetRawText()} is too big for a number");
+    }
+
     public static bool Fail(ReadContext ctx, string path, string message)
     {
         ctx.Problem(ContentProblemKind.BadValue, path, message);
@@ -107,8 +116,14 @@ internal static class ValueReader
     {
         value = null;
         if (e.ValueKind != JsonValueKind.Number) return Expected(ctx, path, $"a number ({type.Name})", e);
-        if (type == typeof(float)) { value = (float)e.GetDouble(); return true; }
-        if (type == typeof(double)) { value = e.GetDouble(); return true; }
+        if (type == typeof(float)) { if (!TryFinite(e, path, ctx, out float f)) return false; value = f; return true; }
+        if (type == typeof(double))
+        {
+            double d0 = e.GetDouble();
+            if (!double.IsFinite(d0)) return Fail(ctx, path, $"{e.GetRawText()} is too big for a number");
+            value = d0;
+            return true;
+        }
         if (!e.TryGetDecimal(out var d)) return Fail(ctx, path, $"{e.GetRawText()} does not fit a {type.Name}");
         if (type != typeof(decimal) && decimal.Truncate(d) != d) return Fail(ctx, path, $"{e.GetRawText()} is not a whole number");
         try { value = Convert.ChangeType(d, type, CultureInfo.InvariantCulture); return true; }
@@ -139,7 +154,8 @@ internal static class ValueReader
         foreach (var item in e.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number) return Expected(ctx, path, "numbers in the array", item);
-            values.Add((float)item.GetDouble());
+            if (!TryFinite(item, path, ctx, out float f)) return false;
+            values.Add(f);
         }
         while (values.Count < 4) values.Add(0f);
         return true;
@@ -211,7 +227,8 @@ internal static class ValueReader
             case JsonValueKind.Number:
                 var raw = e.GetRawText();
                 if (raw.IndexOfAny(['.', 'e', 'E']) < 0 && e.TryGetInt32(out int i)) value = i;
-                else value = (float)e.GetDouble();
+                else if (TryFinite(e, path, ctx, out float f)) value = f;
+                else return false;
                 return true;
             default: return Fail(ctx, path, $"cannot use {ReadContext.Kind(e)} here");
         }

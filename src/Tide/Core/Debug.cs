@@ -38,11 +38,15 @@ public static class Debug
     }
 }
 
-/// <summary>Where log lines go. The engine owns one; lines written with no engine go to standard error.</summary>
+/// <summary>Where log lines go. The engine owns one; lines written with no engine go to standard error.
+/// The capture keeps only the newest <see cref="CaptureLimit"/> lines; standard error and the file get every line.</summary>
 public sealed class LogSink : IDisposable
 {
+    /// <summary>Lines the capture keeps: far more than one scene's worth, little enough for a long run.</summary>
+    public const int DefaultCaptureLimit = 10_000;
+
     internal static readonly LogSink Fallback = new() { Capture = false };
-    private readonly List<LogEntry> _captured = new();
+    private readonly LogWindow _captured = new(DefaultCaptureLimit);
     private StreamWriter? _file;
 
     public bool WriteToStandardError { get; set; } = true;
@@ -50,6 +54,13 @@ public sealed class LogSink : IDisposable
     public LogLevel StandardErrorLevel { get; set; } = LogLevel.Info;
 
     public IReadOnlyList<LogEntry> Entries => _captured;
+
+    /// <summary>How many of the newest lines <see cref="Entries"/> keeps.</summary>
+    public int CaptureLimit
+    {
+        get => _captured.Capacity;
+        set { lock (_captured) _captured.Resize(value); }
+    }
 
     public event Action<LogEntry>? Written;
 

@@ -48,6 +48,8 @@ public sealed class Engine : IDisposable
     public DelayedCalls DelayedCalls { get; }
     public RandomSource Random { get; }
     public LogSink Log { get; } = new();
+    /// <summary>Layer and sorting-layer names of this run (see <see cref="ProjectSettings"/>).</summary>
+    public ProjectSettings Project { get; } = new();
     public DeviceState Device { get; } = new();
     public bool QuitRequested { get; private set; }
 

@@ -1,6 +1,6 @@
 namespace Tide;
 
-/// <summary>Layer names and bit masks. The names come from the project's layer table.</summary>
+/// <summary>Layer names and bit masks. The names come from the running engine's project table.</summary>
 public struct LayerMask
 {
     public int Value;
@@ -10,24 +10,15 @@ public struct LayerMask
     public static implicit operator int(LayerMask m) => m.Value;
     public static implicit operator LayerMask(int v) => new(v);
 
-    internal static readonly string[] Names = DefaultNames();
-
-    private static string[] DefaultNames()
-    {
-        var n = new string[32];
-        n[0] = "Default"; n[1] = "TransparentFX"; n[2] = "Ignore Raycast"; n[4] = "Water"; n[5] = "UI";
-        for (int i = 0; i < 32; i++) n[i] ??= "";
-        return n;
-    }
-
     /// <summary>Index of a named layer, or −1.</summary>
     public static int NameToLayer(string name)
     {
-        for (int i = 0; i < 32; i++) if (Names[i] == name && name.Length > 0) return i;
+        var names = ProjectSettings.Current.LayerNames;
+        for (int i = 0; i < 32; i++) if (names[i] == name && name.Length > 0) return i;
         return -1;
     }
 
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] : "";
+    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? ProjectSettings.Current.LayerNames[layer] : "";
 
     public static int GetMask(params string[] names)
     {
@@ -36,9 +27,11 @@ public struct LayerMask
         return m;
     }
 
-    /// <summary>Names a layer (project data does this at start-up).</summary>
+    /// <summary>Names a layer of the running engine (project data does this at start-up).</summary>
     public static void SetLayerName(int layer, string name)
     {
-        if (layer is >= 0 and < 32) Names[layer] = name;
+        if (layer is < 0 or >= 32) return;
+        var project = ProjectSettings.Writable("LayerMask::SetLayerName()");
+        if (project != null) project.LayerNames[layer] = name;
     }
 }

@@ -6,13 +6,16 @@ namespace Tide;
 /// pointer, and the arrows move only between its buttons. The answer comes once, through the
 /// callback, on the main thread, from the UI's frame work, which runs on real time, so it answers
 /// while the game's time scale is 0 (the title screen stops time while it asks).
-/// Answers: <see cref="FirstButton"/> (−2, "yes") for the first label, <see cref="SecondButton"/>
-/// (−1) for the second label and for "Cancel" (Escape, the back key).
+/// Answers, as the phone's dialog gives them: <see cref="FirstButton"/> (−1) for the first label,
+/// <see cref="SecondButton"/> (−2) for the second, and <see cref="Cancelled"/> (−3) when the player
+/// backs out with "Cancel" (Escape, the back key). Put the harmless answer first: it is the one
+/// selected at the start, so a stray Enter takes it.
 /// </summary>
 public static class AlertDialog
 {
-    public const int FirstButton = -2;
-    public const int SecondButton = -1;
+    public const int FirstButton = -1;
+    public const int SecondButton = -2;
+    public const int Cancelled = -3;
 
     private static AlertDialogView? _open;
     private static Engine? _openIn;
@@ -24,7 +27,7 @@ public static class AlertDialog
     public static bool IsOpen => _open != null && ReferenceEquals(_openIn, Engine.Current) && _open.IsWaiting;
 
     /// <summary>
-    /// Opens the dialog. The second button is selected at first, so a stray Enter takes the harmless
+    /// Opens the dialog. The first button is selected at first, so a stray Enter takes the harmless
     /// answer. An empty second label leaves one button. Returns false (and logs) when no engine runs or a
     /// dialog is already open; that request is dropped and its callback never called.
     /// </summary>
@@ -50,10 +53,10 @@ public static class AlertDialog
         return true;
     }
 
-    /// <summary>Closes an open dialog as if its second button had been chosen.</summary>
+    /// <summary>Closes an open dialog as if the player had backed out of it.</summary>
     public static void Dismiss()
     {
-        if (IsOpen) _open!.Answer(SecondButton);
+        if (IsOpen) _open!.Answer(Cancelled);
     }
 
     internal static void Closed(AlertDialogView view)

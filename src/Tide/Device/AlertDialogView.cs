@@ -77,8 +77,8 @@ public sealed class AlertDialogView : Behaviour
         events.SetSelectedGameObject(Harmless.GameObject);
     }
 
-    /// <summary>The button a stray Enter should press: the second one when there is one.</summary>
-    private Button Harmless => _second ?? _first!;
+    /// <summary>The button a stray Enter should press: the first one (see <see cref="AlertDialog"/>).</summary>
+    private Button Harmless => _first!;
 
     private void AnswerFirst() => Answer(AlertDialog.FirstButton);
 
@@ -116,7 +116,7 @@ public sealed class AlertDialogView : Behaviour
         if (_answered) return;
         if (Time.FrameCount != _openedFrame && Input.GetButtonDown("Cancel"))
         {
-            Answer(AlertDialog.SecondButton);
+            Answer(AlertDialog.Cancelled);
             return;
         }
         // Keep the selection inside the dialog, whatever the scene below tries.
@@ -188,6 +188,7 @@ public sealed class AlertDialogView : Behaviour
 
         var button = go.AddComponent<Button>();
         button.TargetGraphic = image;
+        button.ShowFocusRing = false; // the dialog draws its own ring and grows the selected button
         var colors = ColorBlock.Default;
         colors.NormalColor = new Color(0.9f, 0.9f, 0.9f, 1f);
         colors.HighlightedColor = Color.White;

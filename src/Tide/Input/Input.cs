@@ -17,6 +17,15 @@ public static class Input
         get { var p = S.PointerPosition; return new Vector3(p.X, p.Y, 0f); }
     }
 
+    /// <summary>A mouse pointer lies over the screen, pressed or not; never on a touch screen.</summary>
+    public static bool MouseHovering => S.PointerHovering;
+
+    /// <summary>The pointer moved since the last frame.</summary>
+    public static bool MouseMoved => S.PointerMoved;
+
+    /// <summary>The game pad's left stick, each axis in [-1, 1], up positive.</summary>
+    public static Vector2 Stick => S.Stick;
+
     public static bool GetMouseButton(int button) => button == 0 && S.PointerHeld;
     public static bool GetMouseButtonDown(int button) => button == 0 && S.PointerPressed;
     public static bool GetMouseButtonUp(int button) => button == 0 && S.PointerReleased;
@@ -31,10 +40,14 @@ public static class Input
     public static bool AnyKey => S.AnyKey;
     public static bool AnyKeyDown => S.AnyKeyDown;
 
-    /// <summary>Virtual buttons: "Cancel" (Escape, Backspace, pad B) and "Submit" (Enter, Space, pad A).</summary>
+    /// <summary>Virtual buttons: "Cancel" (Escape, Backspace, pad B), "Submit" (Enter, Space, pad A)
+    /// and "Pause" (Escape, pad Start).</summary>
     public static bool GetButton(string name) => S.GetButton(name);
     public static bool GetButtonDown(string name) => S.GetButtonDown(name);
     public static bool GetButtonUp(string name) => S.GetButtonUp(name);
+
+    public static bool GetPadButton(GamepadButton button) => S.GetPadButton(button);
+    public static bool GetPadButtonDown(GamepadButton button) => S.GetPadButtonDown(button);
 
     public static float GetAxisRaw(string name) => S.GetAxisRaw(name);
 

@@ -19,6 +19,8 @@ public sealed class InputSnapshot
 
     public bool PointerHeld { get; set; }
     public Vector2 PointerPosition { get; set; }
+    /// <summary>A mouse pointer lies over the screen, button or not (never on a touch screen).</summary>
+    public bool PointerHovering { get; set; }
     /// <summary>Whether the device has a touch screen at all.</summary>
     public bool TouchSupported { get; set; }
     public int TouchCount { get; private set; }
@@ -60,6 +62,7 @@ public sealed class InputSnapshot
         Array.Clear(_buttons);
         TouchCount = 0;
         PointerHeld = false;
+        PointerHovering = false;
         Stick = Vector2.Zero;
     }
 
@@ -72,6 +75,7 @@ public sealed class InputSnapshot
         other.TouchCount = TouchCount;
         other.PointerHeld = PointerHeld;
         other.PointerPosition = PointerPosition;
+        other.PointerHovering = PointerHovering;
         other.TouchSupported = TouchSupported;
         other.Stick = Stick;
         other.Dpi = Dpi;

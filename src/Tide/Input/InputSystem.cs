@@ -133,6 +133,10 @@ public sealed class InputSystem : EngineSystem
     public bool PointerPressed => _now.PointerHeld && !_before.PointerHeld;
     public bool PointerReleased => !_now.PointerHeld && _before.PointerHeld;
     public Vector2 PointerPosition => _now.PointerPosition;
+    public bool PointerHovering => _now.PointerHovering;
+    /// <summary>The pointer is somewhere else than at the last frame.</summary>
+    public bool PointerMoved => _now.PointerPosition != _before.PointerPosition;
+    public Vector2 Stick => _now.Stick;
     public bool TouchSupported => _now.TouchSupported;
     public int TouchCount => _touchCount;
 
@@ -176,6 +180,8 @@ public sealed class InputSystem : EngineSystem
     {
         if (string.Equals(name, "Cancel", StringComparison.Ordinal))
             return s.IsKeyHeld(KeyCode.Escape) || s.IsKeyHeld(KeyCode.Backspace) || s.IsButtonHeld(GamepadButton.B);
+        if (string.Equals(name, "Pause", StringComparison.Ordinal))
+            return s.IsKeyHeld(KeyCode.Escape) || s.IsButtonHeld(GamepadButton.Start);
         if (string.Equals(name, "Submit", StringComparison.Ordinal))
             return s.IsKeyHeld(KeyCode.Return) || s.IsKeyHeld(KeyCode.KeypadEnter) || s.IsKeyHeld(KeyCode.Space)
                 || s.IsButtonHeld(GamepadButton.A);

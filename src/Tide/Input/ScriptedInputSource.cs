@@ -17,7 +17,7 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly bool[] _buttonUnsampled = new bool[(int)GamepadButton.Count];
     private readonly List<(int Id, Vector2 Position, bool Sampled)> _fingers = new();
     private readonly List<int> _fingersLifting = new();
-    private bool _pointer, _pointerReleaseDue, _pointerUnsampled;
+    private bool _pointer, _pointerReleaseDue, _pointerUnsampled, _hovering;
     private Vector2 _position;
 
     /// <summary>When true the pointer acts as finger 0 on a touch screen as well.</summary>
@@ -52,6 +52,19 @@ public sealed class ScriptedInputSource : IInputSource
     }
 
     public void DragTo(Vector2 p) => DragTo(p.X, p.Y);
+
+    /// <summary>A mouse moved to a point over the screen without a button; it stays over the screen
+    /// (through presses and releases) until <see cref="PointerLeaves"/>. Never on a touch screen.</summary>
+    public void HoverAt(float x, float y)
+    {
+        _position = new Vector2(x, y);
+        _hovering = true;
+    }
+
+    public void HoverAt(Vector2 p) => HoverAt(p.X, p.Y);
+
+    /// <summary>The mouse left the window.</summary>
+    public void PointerLeaves() => _hovering = false;
 
     public void Release()
     {
@@ -119,6 +132,7 @@ public sealed class ScriptedInputSource : IInputSource
         state.Stick = Stick;
         state.PointerPosition = _position;
         state.PointerHeld = _pointer;
+        state.PointerHovering = _hovering && !TouchSupported;
         if (_pointerReleaseDue) _pointer = false;
         _pointerReleaseDue = _pointerUnsampled = false;
 

@@ -188,6 +188,15 @@ public sealed class CameraPath : Component
         t = Mathf.Clamp01(u - segment);
     }
 
+    /// <summary>Why the path cannot carry anything, or null: two or more control points that all
+    /// stand on one spot give a path of no length, and an animator on it would never arrive.</summary>
+    internal string? ShapeProblem()
+    {
+        EnsureBuilt();
+        if (_ctrl.Length < 2 || _length > 1e-5f) return null;
+        return $"its {_ctrl.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)} control points all stand on one spot, so the path has no length";
+    }
+
     private void EnsureBuilt()
     {
         if (!_dirty && !Moved()) return;

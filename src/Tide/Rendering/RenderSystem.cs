@@ -22,6 +22,9 @@ public sealed class RenderSystem : EngineSystem
     internal readonly List<Camera> CamerasInternal = new();
     internal readonly CallbackList<Camera> BeforeRenderHandlers = new();
     internal Camera? CurrentCamera;
+    // The immediate-mode GUI's tint and depth, one pair per engine.
+    internal Color GuiColor = Color.White;
+    internal int GuiDepth;
 
     public override int Order => 400;
 

@@ -10,4 +10,7 @@ public interface IPreferenceStore
     void DeleteKey(string key);
     void DeleteAll();
     void Save();
+
+    /// <summary>What currently keeps changes from lasting; a store that always keeps them reports none.</summary>
+    PreferenceProblems Problems => PreferenceProblems.None;
 }

@@ -7,17 +7,27 @@ namespace Tide;
 /// Preferences in a JSON file (<c>prefs.json</c> in the data folder). Read once on first use; written
 /// on <see cref="Save"/> to a temporary file in the same folder, flushed to disk, then renamed over
 /// the old file, so a crash mid-save leaves either the old or the new file, never half of one.
-/// A file that cannot be read is moved aside (<c>prefs.json.corrupt-&lt;time&gt;</c>) with a warning and
-/// the game starts from defaults, keeping the bad file for a look later.
+/// <para>One running game owns a data folder: the store holds <c>prefs.json.lock</c> open and locked
+/// from its first use until it is disposed (the system frees the lock of a killed game). A second
+/// game on the same folder reads the progress but saves nothing, and only the owner clears
+/// temporary files left by a crash.</para>
+/// <para>The file is read value by value: a bad value takes its default and is reported with its
+/// key, the good ones are kept, and the file as it was is copied aside before the next save
+/// overwrites it; so is a file of a newer format. A file that is not JSON at all is moved aside
+/// (<c>prefs.json.corrupt-&lt;time&gt;</c>). A file that cannot be read (no permission, locked) is
+/// left where it is and never saved over; the game plays on defaults in memory.
+/// <see cref="Problems"/> says which of these stands in the way of keeping progress.</para>
 /// </summary>
-public sealed class JsonFilePreferenceStore : IPreferenceStore
+public sealed class JsonFilePreferenceStore : IPreferenceStore, IDisposable
 {
-    private const int FormatVersion = 1;
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly Func<DateTime> _clock;
     private readonly string _directory;
+    private FileStream? _lock;
+    private string? _copyAsideBeforeSave;
     private bool _loaded;
     private bool _dirty;
+    private bool _saveRefusalLogged;
 
     public JsonFilePreferenceStore(string directory, string fileName = "prefs.json", Func<DateTime>? clock = null)
     {
@@ -27,6 +37,8 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     }
 
     public string FilePath { get; }
+
+    public PreferenceProblems Problems { get; private set; }
 
     public bool TryGet(string key, out PreferenceValue value)
     {
@@ -61,11 +73,22 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         _values.Clear();
     }
 
-    /// <summary>Writes the file if anything changed since the last save; a failed write is logged and retried on the next save.</summary>
+    /// <summary>Writes the file if anything changed since the last save; a failed write is logged,
+    /// shows in <see cref="Problems"/> and is retried on the next save.</summary>
     public void Save()
     {
         EnsureLoaded();
         if (!_dirty) return;
+        if ((Problems & (PreferenceProblems.FileUnreadable | PreferenceProblems.FolderInUse)) != 0)
+        {
+            if (!_saveRefusalLogged)
+                Debug.LogWarning($"JsonFilePreferenceStore::Save() not writing {FilePath}: " + ((Problems & PreferenceProblems.FolderInUse) != 0
+                    ? "another running game owns this data folder; progress made here lasts until the game closes"
+                    : "the file there could not be read and is kept as it is; progress made here lasts until the game closes"));
+            _saveRefusalLogged = true;
+            return;
+        }
+        if (_copyAsideBeforeSave != null && !CopyAside()) return;
         var temp = FilePath + ".tmp-" + Guid.NewGuid().ToString("N");
         try
         {
@@ -78,18 +101,27 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             }
             File.Move(temp, FilePath, overwrite: true);
             _dirty = false;
+            Problems &= ~PreferenceProblems.SaveFailed;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"JsonFilePreferenceStore::Save() could not write {FilePath}: {e.Message}");
+            Problems |= PreferenceProblems.SaveFailed;
             TryDelete(temp);
         }
+    }
+
+    /// <summary>Lets go of the data folder, so another game may own it.</summary>
+    public void Dispose()
+    {
+        _lock?.Dispose();
+        _lock = null;
     }
 
     private void Write(Utf8JsonWriter w)
     {
         w.WriteStartObject();
-        w.WriteNumber("version", FormatVersion);
+        w.WriteNumber("version", PreferenceFileReader.FormatVersion);
         w.WriteStartObject("values");
         var keys = new List<string>(_values.Keys);
         keys.Sort(StringComparer.Ordinal);
@@ -114,43 +146,99 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     {
         if (_loaded) return;
         _loaded = true;
-        RemoveStaleTemporaries();
-        if (!File.Exists(FilePath)) return;
-        try
+        TakeFolder();
+        if (_lock != null) RemoveStaleTemporaries();
+        if (Directory.Exists(FilePath))
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
-            Read(doc.RootElement);
+            Debug.LogWarning($"JsonFilePreferenceStore::Load() {FilePath} is a folder, not a file; starting with defaults");
+            return;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
+        if (!File.Exists(FilePath)) return;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(FilePath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Problems |= PreferenceProblems.FileUnreadable;
+            Debug.LogWarning($"JsonFilePreferenceStore::Load() {FilePath} is there but cannot be read ({e.Message}); "
+                + "left it as it is, playing on defaults and not saving over it");
+            return;
+        }
+        var read = PreferenceFileReader.Read(bytes, _values);
+        if (read.Unusable != null)
         {
             _values.Clear();
-            KeepAside(e.Message);
+            MoveAside(read.Unusable);
+            return;
         }
-    }
-
-    private void Read(JsonElement root)
-    {
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
-            throw new FormatException("no \"values\" object");
-        foreach (var p in values.EnumerateObject())
+        foreach (var bad in read.Damaged)
+            Debug.LogWarning($"JsonFilePreferenceStore::Load() {FilePath}: {bad}; it takes its default");
+        if (read.Damaged.Count > 0) _copyAsideBeforeSave = "damaged";
+        if (read.NewerVersion is { } newer)
         {
-            var v = p.Value;
-            if (v.ValueKind != JsonValueKind.Object) throw new FormatException($"\"{p.Name}\" is not a typed value");
-            if (v.TryGetProperty("int", out var i)) _values[p.Name] = PreferenceValue.Of(i.GetInt32());
-            else if (v.TryGetProperty("float", out var f))
-                _values[p.Name] = PreferenceValue.Of(f.ValueKind == JsonValueKind.String
-                    ? float.Parse(f.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
-                    : f.GetSingle());
-            else if (v.TryGetProperty("string", out var s)) _values[p.Name] = PreferenceValue.Of(s.GetString());
-            else throw new FormatException($"\"{p.Name}\" has no int, float or string");
+            Debug.LogWarning($"JsonFilePreferenceStore::Load() {FilePath} is of format version {newer.ToString(CultureInfo.InvariantCulture)}, newer than this game's; "
+                + "read what it could and will keep the file as it was before saving");
+            _copyAsideBeforeSave = "newer";
         }
     }
 
-    private void KeepAside(string why)
+    /// <summary>Takes the folder's lock; when another game holds it, this store only reads.</summary>
+    private void TakeFolder()
+    {
+        var lockPath = FilePath + ".lock";
+        try
+        {
+            Directory.CreateDirectory(_directory);
+            _lock = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException) when (File.Exists(lockPath))
+        {
+            Problems |= PreferenceProblems.FolderInUse;
+            Debug.LogWarning($"JsonFilePreferenceStore::Load() another running game owns {_directory}; this one reads its progress but saves nothing");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder we cannot even make a small file in will not take a save either: say so now,
+            // not only after the first lost change. A save that works later clears it.
+            Problems |= PreferenceProblems.SaveFailed;
+            Debug.LogWarning($"JsonFilePreferenceStore::Load() cannot write in {_directory} ({e.Message}); progress will not be saved");
+        }
+    }
+
+    private string AsideName(string kind)
     {
         var stamp = _clock().ToUniversalTime().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = FilePath + ".corrupt-" + stamp;
-        for (int n = 1; File.Exists(aside); n++) aside = FilePath + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        var aside = FilePath + "." + kind + "-" + stamp;
+        for (int n = 1; File.Exists(aside); n++) aside = FilePath + "." + kind + "-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        return aside;
+    }
+
+    private bool CopyAside()
+    {
+        var aside = AsideName(_copyAsideBeforeSave!);
+        try
+        {
+            File.Copy(FilePath, aside);
+            Debug.LogWarning($"JsonFilePreferenceStore::Save() kept the file as it was as {Path.GetFileName(aside)}");
+            _copyAsideBeforeSave = null;
+            return true;
+        }
+        catch (FileNotFoundException)
+        {
+            _copyAsideBeforeSave = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Saving now would lose the old file for good; the player keeps playing and we try again next save.
+            Debug.LogError($"JsonFilePreferenceStore::Save() could not keep {FilePath} aside ({e.Message}); not saving over it");
+            Problems |= PreferenceProblems.SaveFailed;
+            return false;
+        }
+    }
+
+    private void MoveAside(string why)
+    {
+        var aside = AsideName("corrupt");
         try
         {
             File.Move(FilePath, aside);
@@ -159,6 +247,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning($"JsonFilePreferenceStore::Load() {FilePath} could not be read ({why}) nor moved aside ({e.Message}); starting with defaults");
+            _copyAsideBeforeSave = "corrupt";
         }
     }
 
@@ -166,7 +255,6 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     {
         try
         {
-            if (!Directory.Exists(_directory)) return;
             foreach (var f in Directory.EnumerateFiles(_directory, Path.GetFileName(FilePath) + ".tmp-*")) TryDelete(f);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

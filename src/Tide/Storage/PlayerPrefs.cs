@@ -36,6 +36,11 @@ public static class PlayerPrefs
 
     public static void Save() => Store("Save")?.Save();
 
+    /// <summary>What keeps progress from being kept right now (a file that cannot be read, a failed
+    /// save, another game on the same folder); none with no engine. Allocates nothing.</summary>
+    public static PreferenceProblems Problems =>
+        Engine.Current?.GetOrAddSystem<PreferencesSystem>().Store.Problems ?? PreferenceProblems.None;
+
     private static bool TryGet(string key, out PreferenceValue value)
     {
         value = default;

@@ -24,12 +24,16 @@ public sealed class PreferencesSystem : EngineSystem
         Func<DateTime> clock = () => time.WallClock();
         if (!string.IsNullOrEmpty(options.DataDirectory)) return new JsonFilePreferenceStore(options.DataDirectory, clock: clock);
         if (options.Headless) return new MemoryPreferenceStore();
-        return new JsonFilePreferenceStore(DataFolders.DefaultDataDirectory(), clock: clock);
+        var folder = DataFolders.DefaultDataDirectory(out bool temporary);
+        if (temporary) Debug.LogWarning($"PreferencesSystem::Store there is no home folder; keeping progress in {folder}, which may not survive a restart");
+        return new JsonFilePreferenceStore(folder, clock: clock);
     }
 
     protected internal override void Shutdown()
     {
         try { _store?.Save(); }
         catch (Exception e) { Debug.LogError($"PreferencesSystem::Shutdown() saving preferences failed: {e.Message}"); }
+        // Let go of the data folder for the next game.
+        (_store as IDisposable)?.Dispose();
     }
 }

@@ -119,6 +119,9 @@ public sealed class EventSystem : Behaviour
         var sel = CurrentSelectedGameObject;
         if (sel != null && !sel.ActiveInHierarchy) { SetSelectedGameObject(null); sel = null; }
         var move = Input.NavigationMove;
+        // While a field takes typing, W, A, S and D are letters: only arrows, d-pad and stick leave it.
+        if (move != MoveDirection.None && sel != null && sel.GetComponent<InputField>() is { IsFocused: true } && !NonLetterNavigationHeld())
+            move = MoveDirection.None;
         if (move != MoveDirection.None)
         {
             if (sel == null)
@@ -146,6 +149,11 @@ public sealed class EventSystem : Behaviour
                 ForEach<ISubmitHandler>(sel, h => h.OnSubmit());
         }
     }
+
+    private static bool NonLetterNavigationHeld() =>
+        Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.DownArrow)
+        || Input.Stick.Length() >= InputSystem.StickThreshold || Input.GetPadButton(GamepadButton.DPadLeft) || Input.GetPadButton(GamepadButton.DPadRight)
+        || Input.GetPadButton(GamepadButton.DPadUp) || Input.GetPadButton(GamepadButton.DPadDown);
 
     private static GameObject? FindHandler<T>(GameObject start) where T : class
     {

@@ -24,10 +24,19 @@ public sealed class GUIStyle
 /// </summary>
 public static class GUI
 {
-    public static Color Color = Color.White;
+    /// <summary>The tint of what is drawn next; kept by the running engine's render system.</summary>
+    public static Color Color
+    {
+        get => Engine.Current?.GetSystem<RenderSystem>()?.GuiColor ?? Color.White;
+        set { if (Engine.Current?.GetOrAddSystem<RenderSystem>() is { } r) r.GuiColor = value; }
+    }
 
     /// <summary>Kept for callers that order their boxes; drawing follows call order.</summary>
-    public static int Depth;
+    public static int Depth
+    {
+        get => Engine.Current?.GetSystem<RenderSystem>()?.GuiDepth ?? 0;
+        set { if (Engine.Current?.GetOrAddSystem<RenderSystem>() is { } r) r.GuiDepth = value; }
+    }
 
     private static DrawList? List => Engine.Current?.GetOrAddSystem<RenderSystem>().DrawList;
 

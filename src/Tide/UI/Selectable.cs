@@ -14,6 +14,10 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     public Graphic? TargetGraphic;
     public ColorBlock Colors = ColorBlock.Default;
     public Navigation Navigation = Navigation.Default;
+    /// <summary>Draw the game's focus ring round the control while it is selected.</summary>
+    public bool ShowFocusRing = true;
+    /// <summary>The ring's art (under content/art); empty picks a round ring for a round-ish control, else a pill.</summary>
+    public string FocusRingArt = "";
 
     protected bool IsPointerInside { get; private set; }
     protected bool IsPointerDown { get; private set; }

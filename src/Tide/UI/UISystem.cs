@@ -5,7 +5,9 @@ namespace Tide;
 /// <summary>
 /// Lays out and draws every enabled root canvas after the world (Render phase, after the cameras),
 /// lowest sorting order first, each tree in hierarchy order. What it drew is kept as the ray-cast
-/// list the event system tests the pointer against in the next frame (top-most first).
+/// list the event system tests the pointer against in the next frame (top-most first). The selected
+/// control gets a clear ring round its picture, drawn over it, so keys and pads always show where
+/// the selection is.
 /// </summary>
 public sealed class UISystem : EngineSystem
 {
@@ -24,6 +26,12 @@ public sealed class UISystem : EngineSystem
 
     public override int Order => 500;
 
+    public const string RoundRingArt = "ui/focus_ring_round.svg";
+    public const string PillRingArt = "ui/focus_ring.svg";
+
+    private readonly Dictionary<string, Sprite?> _ringSprites = new(StringComparer.Ordinal);
+    private GameObject? _selected;
+
     internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
     internal void Unregister(Canvas c) => _canvases.Remove(c);
 
@@ -32,6 +40,7 @@ public sealed class UISystem : EngineSystem
         var render = Engine.GetOrAddSystem<RenderSystem>();
         var list = render.DrawList;
         _targetCount = 0;
+        _selected = EventSystem.Current?.CurrentSelectedGameObject;
         _sorted.Clear();
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -100,6 +109,55 @@ public sealed class UISystem : EngineSystem
             crt.Laid = true;
             Walk(child, crt, list, multiply, interactable, blocks);
         }
+
+        if (_selected != null && ReferenceEquals(go, _selected) && multiply.A > 0f) DrawFocusRing(go, rt, list, multiply);
+    }
+
+    private void DrawFocusRing(GameObject go, RectTransform rt, DrawList list, Color multiply)
+    {
+        var sel = go.GetComponent<Selectable>();
+        if (sel == null || !sel.ShowFocusRing || !sel.IsActiveAndEnabled || !sel.IsInteractable()) return;
+        // Round the picture the child sees (the target graphic), not the whole button with its extras.
+        var box = rt;
+        var graphic = sel.TargetGraphic;
+        if (graphic != null && graphic.IsActiveAndEnabled && graphic.GameObject.GetComponent<RectTransform>() is { Laid: true } grt) box = grt;
+        var r = box.Rect;
+        float x0 = r.XMin, x1 = r.XMax, y0 = r.YMin, y1 = r.YMax;
+        if (graphic is Image { PreserveAspect: true, Sprite: { } sp } && sp.Size.X > 0 && sp.Size.Y > 0)
+        {
+            float want = sp.Size.X / sp.Size.Y, have = r.Width / MathF.Max(1e-5f, r.Height);
+            if (have > want) { float w = r.Height * want; x0 = r.Center.X - w / 2; x1 = x0 + w; }
+            else { float h = r.Width / want; y0 = r.Center.Y - h / 2; y1 = y0 + h; }
+        }
+        float width = x1 - x0, height = y1 - y0;
+        if (width <= 0f || height <= 0f) return;
+        float aspect = width / height;
+        string art = sel.FocusRingArt.Length > 0 ? sel.FocusRingArt : aspect is > 0.8f and < 1.25f ? RoundRingArt : PillRingArt;
+        var sprite = RingSprite(art);
+        if (sprite == null) return;
+        float pad = MathF.Max(12f, 0.1f * MathF.Min(width, height));
+        x0 -= pad; x1 += pad; y0 -= pad; y1 += pad;
+        var m = box.ScreenMatrix;
+        var p0 = Vector2.Transform(new Vector2(x0, y0), m);
+        var p1 = Vector2.Transform(new Vector2(x1, y0), m);
+        var p2 = Vector2.Transform(new Vector2(x1, y1), m);
+        var p3 = Vector2.Transform(new Vector2(x0, y1), m);
+        list.AddQuad(new QuadCommand
+        {
+            P0 = p0, P1 = p1, P2 = p2, P3 = p3,
+            Uv0 = new(0, 1), Uv1 = new(1, 1), Uv2 = new(1, 0), Uv3 = new(0, 0),
+            Texture = sprite.RasterKey(Vector2.Distance(p0, p1), Vector2.Distance(p0, p3)),
+            Tint = multiply,
+        });
+    }
+
+    private Sprite? RingSprite(string art)
+    {
+        if (_ringSprites.TryGetValue(art, out var s)) return s;
+        var relative = ArtPaths.Normalize(art);
+        s = relative != null && File.Exists(ArtPaths.ToFile(relative)) ? Sprite.Load(relative) : null;
+        _ringSprites[art] = s;
+        return s;
     }
 
     private void AddTarget(RectTransform rt, GameObject go, bool blocks)

@@ -135,8 +135,8 @@ public class SoundFXPlayer : Behaviour
 
     public void Resume()
     {
-        // A held clip carries on where it was rather than starting over.
-        if (_playingWhenPaused && m_audioSource != null) m_audioSource.UnPause();
+        // The line that was playing starts again, so a child who paused mid-sentence hears it whole.
+        if (_playingWhenPaused && m_audioSource != null) m_audioSource.Play();
         _paused = false;
     }
 

@@ -34,21 +34,46 @@ public class GameInfo
 
     private static string LevelKey(int n) => n.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Fills every field from the preferences. A stored value no field can hold (a level
+    /// state that is no state, a volume that is not a number from 0 to 1, a last level that is no
+    /// level) is logged with its key and read as its default.</summary>
     public void LoadData()
     {
         for (int n = 0; n < LevelCount; n++)
         {
-            m_levelStates[n] = (LevelState)PlayerPrefs.GetInt(LevelKey(n), 0);
-            m_seenLevelCutscene[n] = PlayerPrefs.GetInt(LevelKey(n) + "-cutscene", 0) == 1;
+            var key = LevelKey(n);
+            int state = PlayerPrefs.GetInt(key, 0);
+            if (state is < (int)LevelState.locked or > (int)LevelState.star2)
+            {
+                Debug.LogWarning($"GameInfo::LoadData() \"{key}\" holds {Num(state)}, which is no level state; level {Num(n + 1)} reads as locked");
+                state = (int)LevelState.locked;
+            }
+            m_levelStates[n] = (LevelState)state;
+            m_seenLevelCutscene[n] = PlayerPrefs.GetInt(key + "-cutscene", 0) == 1;
         }
         // The first level is always playable.
         if (m_levelStates[0] == LevelState.locked) m_levelStates[0] = LevelState.unlocked;
-        m_volume = PlayerPrefs.GetFloat("v", 1f);
-        m_bgVolume = PlayerPrefs.GetFloat("bv", 1f);
+        m_volume = Volume("v");
+        m_bgVolume = Volume("bv");
         m_lastPlayedLevel = PlayerPrefs.GetInt("ll", 0);
+        if ((uint)m_lastPlayedLevel >= LevelCount)
+        {
+            Debug.LogWarning($"GameInfo::LoadData() \"ll\" holds {Num(m_lastPlayedLevel)}, which is no level; the last level reads as 0");
+            m_lastPlayedLevel = 0;
+        }
         m_seenTitleIntro = PlayerPrefs.GetInt("seenTitleIntro", 0) == 1;
         m_seenGameCompleteCutscene = PlayerPrefs.GetInt("seenGameComplete", 0) == 1;
     }
+
+    private static float Volume(string key)
+    {
+        float v = PlayerPrefs.GetFloat(key, 1f);
+        if (v is >= 0f and <= 1f) return v;
+        Debug.LogWarning($"GameInfo::LoadData() \"{key}\" holds {v.ToString("R", CultureInfo.InvariantCulture)}, which is no volume; it reads as 1");
+        return 1f;
+    }
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     public void SaveData()
     {

@@ -139,8 +139,8 @@ public class GlobalSettings : Behaviour
 
     protected override void OnApplicationQuit()
     {
-        // No packages are downloaded on the desktop; dropping the loaded-resource caches is our equivalent.
-        bool cleared = Engine.Current?.GetSystem<ContentSystem>() != null;
+        // The package cache is really emptied, and the line says whether it was.
+        bool cleared = PackageCache.ClearCache();
         Resources.UnloadUnusedAssets();
         Debug.Log("Cleaning Cache: " + (cleared ? "True" : "False"));
     }

@@ -94,7 +94,7 @@ public partial class Preloader : Behaviour
         _isLoading = true;
         _assetBundleRequest = ContentPackages.LoadSceneAsync(name, m_nextLevel);
         _numLoadingOps = ContentPackages.OperationsInProgress;
-        Debug.Log("Preloader::LoadingRoutine() Num Loading Ops: " + _numLoadingOps);
+        Debug.Log("Num Loading Ops: " + _numLoadingOps);
         if (m_txtDownloadingAssets != null) m_txtDownloadingAssets.GameObject.SetActive(true);
         ShowRandomPhrase();
 

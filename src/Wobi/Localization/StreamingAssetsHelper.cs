@@ -52,7 +52,7 @@ public static class StreamingAssetsHelper
     {
         var path = Combine(sFilePath);
         if (path == null) { Debug.LogError($"{caller} \"{sFilePath}\" is not a file in the streaming-assets folder"); return null; }
-        try { return File.ReadAllText(path); }
+        try { return TextFiles.ReadAllText(path, caller); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"{caller} cannot read {path}: {e.Message}");

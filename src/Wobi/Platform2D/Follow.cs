@@ -68,8 +68,9 @@ public class Follow : IAction
         if (_time < 0f)
         {
             m_tracking = false;
-            // Finished within this step; a step's share can never be more than the step itself.
-            return MathF.Min(1f, dt);
+            // Finished: it reports a whole second used, so a sequence starts what comes next in
+            // the following step, never in this one.
+            return 1f;
         }
         return -1f;
     }

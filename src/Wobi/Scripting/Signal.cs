@@ -1,22 +1,17 @@
 namespace Quiver;
 
 /// <summary>
-/// A multicast event without arguments. Listeners run in connection order (prioritised ones first).
-/// While a dispatch runs, the list is never touched: connects, disconnects and further emits wait
-/// in a deferred-task list and run, in request order, once the last listener has returned.
-/// Main thread only; emitting allocates nothing unless something has to wait.
+/// A multicast event without arguments.
+/// Listeners run in connection order (prioritised ones first). While a dispatch runs, connects,
+/// disconnects and further emits wait and run, in request order, once the last listener has
+/// returned (see <see cref="SignalBase"/>). Main thread only; emitting allocates nothing unless
+/// something has to wait.
 /// </summary>
-public class Signal
+public class Signal : SignalBase
 {
-    // Sits in _head while a dispatch runs, so "am I dispatching?" is one reference compare.
-    private static readonly SignalConnectionBase DISPATCHING_SENTINEL = new(null, null);
-
-    private SignalConnectionBase? _head;
-    private SignalTask<SignalConnectionBase>? _deferredTasks;
-
     public Signal(Action? listener = null)
     {
-        if (listener != null) _head = new SignalConnectionBase(listener, this);
+        if (listener != null) Add(new SignalConnectionBase(listener, this), false);
     }
 
     public SignalConnection Connect(Action listener, bool prioritize = false) => ConnectImpl(listener, prioritize);
@@ -31,100 +26,14 @@ public class Signal
         EmitImpl();
     }
 
-    /// <summary>True when anything is connected; always true while dispatching.</summary>
-    public bool HasListeners() => _head != null;
-
-    public void Disconnect(SignalConnectionBase connection)
-    {
-        if (Dispatching()) DeferRemove(connection);
-        else ListRemove(connection);
-    }
+    public void Disconnect(SignalConnectionBase connection) => Remove(connection);
 
     protected SignalConnectionBase ConnectImpl(Action listener, bool prioritize)
     {
         var connection = new SignalConnectionBase(listener, this);
-        if (Dispatching()) DeferAdd(connection, prioritize);
-        else ListAdd(connection, prioritize);
+        Add(connection, prioritize);
         return connection;
     }
-
-    protected void Defer(Action fn) => Append(SignalTask<SignalConnectionBase>.Rent(fn, null, false, false));
-
-    // Adds and removals are the common deferrals (a one-shot listener leaving during its own call);
-    // they carry their connection instead of a closure, and the task nodes are reused, so they cost
-    // no allocation.
-    private void Append(SignalTask<SignalConnectionBase> task)
-    {
-        if (_deferredTasks == null)
-        {
-            _deferredTasks = task;
-            return;
-        }
-        var tail = _deferredTasks;
-        while (tail.next != null) tail = tail.next;
-        tail.next = task;
-    }
-
-    /// <summary>Takes the list for walking and marks the signal dispatching; false (logged) when it already was.</summary>
-    protected bool WillEmit(out SignalConnectionBase? head)
-    {
-        if (Dispatching())
-        {
-            Debug.LogError("Signal::WillEmit() the signal is already dispatching; the emission is dropped");
-            head = null;
-            return false;
-        }
-        head = _head;
-        _head = DISPATCHING_SENTINEL;
-        return true;
-    }
-
-    protected void DidEmit(SignalConnectionBase? head)
-    {
-        var tasks = _deferredTasks;
-        _head = head;
-        _deferredTasks = null;
-        for (var task = tasks; task != null;)
-        {
-            var next = task.next;
-            var fn = task.fn;
-            var connection = task.connection;
-            bool isAdd = task.isAdd, prioritize = task.prioritize;
-            SignalTask<SignalConnectionBase>.Return(task);
-            if (fn != null) fn();
-            else if (isAdd) ListAdd(connection!, prioritize);
-            else ListRemove(connection!);
-            task = next;
-        }
-    }
-
-    protected void ListAdd(SignalConnectionBase connection, bool prioritize)
-    {
-        if (prioritize || _head == null)
-        {
-            connection._next = prioritize ? _head : null;
-            _head = connection;
-            return;
-        }
-        var tail = _head;
-        while (tail._next != null) tail = tail._next;
-        tail._next = connection;
-    }
-
-    protected void ListRemove(SignalConnectionBase connection)
-    {
-        SignalConnectionBase? prev = null;
-        for (var node = _head; node != null; prev = node, node = node._next)
-        {
-            if (!ReferenceEquals(node, connection)) continue;
-            if (prev == null) _head = node._next;
-            else prev._next = node._next;
-            node._next = null;
-            return;
-        }
-    }
-
-    protected bool Dispatching() => ReferenceEquals(_head, DISPATCHING_SENTINEL);
 
     private void EmitImpl()
     {
@@ -133,8 +42,9 @@ public class Signal
         // put back and the waiting tasks run on the way out, and the fault goes on to the caller.
         try
         {
-            for (var c = head; c != null; c = c._next)
+            for (var node = head; node != null; node = node._next)
             {
+                var c = (SignalConnectionBase)node;
                 c._listener?.Invoke();
                 if (!c.stayInList) c.Dispose();
             }
@@ -145,9 +55,6 @@ public class Signal
         }
     }
 
-    // The deferrals live in their own methods so the lambdas' captures are only allocated when
-    // something really has to wait, never on the ordinary emit path.
+    // In its own method so the lambda's capture is only allocated when an emit really has to wait.
     private void DeferEmit() => Defer(EmitImpl);
-    private void DeferAdd(SignalConnectionBase connection, bool prioritize) => Append(SignalTask<SignalConnectionBase>.Rent(null, connection, true, prioritize));
-    private void DeferRemove(SignalConnectionBase connection) => Append(SignalTask<SignalConnectionBase>.Rent(null, connection, false, false));
 }

@@ -1,13 +1,10 @@
 namespace Quiver;
 
 /// <summary>
-/// One listener of a <see cref="Signal"/>, and a node of that signal's list. Lives from Connect until
-/// Dispose; after Dispose it no longer refers to its signal.
+/// One listener of a <see cref="Signal"/>, and a node of that signal's list. Lives from Connect until Dispose; after Dispose it no longer refers to its signal.
 /// </summary>
-public class SignalConnectionBase : SignalConnection
+public class SignalConnectionBase : SignalNode, SignalConnection
 {
-    internal bool stayInList = true;
-    internal SignalConnectionBase? _next;
     internal readonly Action? _listener;
     internal Signal? _signal;
 

@@ -1,13 +1,10 @@
 namespace Quiver;
 
 /// <summary>
-/// One listener of a signal with two arguments, and a node of that signal's list.
-/// Lives from Connect until Dispose; after Dispose it no longer refers to its signal.
+/// One listener of a signal with two arguments, and a node of that signal's list. Lives from Connect until Dispose; after Dispose it no longer refers to its signal.
 /// </summary>
-public class SignalConnectionBase<T, U> : SignalConnection
+public class SignalConnectionBase<T, U> : SignalNode, SignalConnection
 {
-    internal bool stayInList = true;
-    internal SignalConnectionBase<T, U>? _next;
     internal readonly Action<T, U>? _listener;
     internal Signal<T, U>? _signal;
 

@@ -1,13 +1,10 @@
 namespace Quiver;
 
 /// <summary>
-/// One listener of a signal with one argument, and a node of that signal's list.
-/// Lives from Connect until Dispose; after Dispose it no longer refers to its signal.
+/// One listener of a signal with one argument, and a node of that signal's list. Lives from Connect until Dispose; after Dispose it no longer refers to its signal.
 /// </summary>
-public class SignalConnectionBase<T> : SignalConnection
+public class SignalConnectionBase<T> : SignalNode, SignalConnection
 {
-    internal bool stayInList = true;
-    internal SignalConnectionBase<T>? _next;
     internal readonly Action<T>? _listener;
     internal Signal<T>? _signal;
 

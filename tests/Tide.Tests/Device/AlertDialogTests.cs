@@ -44,12 +44,12 @@ public class AlertDialogTests
     }
 
     [Theory]
-    [InlineData("enter", AlertDialog.SecondButton)]        // the harmless button is selected at first
-    [InlineData("left-enter", AlertDialog.FirstButton)]
-    [InlineData("left-right-enter", AlertDialog.SecondButton)]
+    [InlineData("enter", AlertDialog.FirstButton)]         // the harmless (first) button is selected at first
+    [InlineData("right-enter", AlertDialog.SecondButton)]
+    [InlineData("right-left-enter", AlertDialog.FirstButton)]
     [InlineData("click-first", AlertDialog.FirstButton)]
     [InlineData("click-second", AlertDialog.SecondButton)]
-    [InlineData("cancel", AlertDialog.SecondButton)]
+    [InlineData("cancel", AlertDialog.Cancelled)]
     public void AnswersOnceAtTimeScaleZero(string how, int expected)
     {
         using var f = new Fixture();
@@ -58,8 +58,8 @@ public class AlertDialogTests
         switch (how)
         {
             case "enter": f.Key(KeyCode.Return); break;
-            case "left-enter": f.Key(KeyCode.LeftArrow); f.Key(KeyCode.Return); break;
-            case "left-right-enter": f.Key(KeyCode.LeftArrow); f.Key(KeyCode.RightArrow); f.Key(KeyCode.Return); break;
+            case "right-enter": f.Key(KeyCode.RightArrow); f.Key(KeyCode.Return); break;
+            case "right-left-enter": f.Key(KeyCode.RightArrow); f.Key(KeyCode.LeftArrow); f.Key(KeyCode.Return); break;
             case "click-first": f.Click(FirstAt); break;
             case "click-second": f.Click(SecondAt); break;
             case "cancel": f.Key(KeyCode.Escape); break;
@@ -89,9 +89,9 @@ public class AlertDialogTests
         Assert.True(AlertDialog.IsOpen);
         Assert.Empty(f.Answers);
 
-        // "Cancel" again: the screen's own Update tries to open another; the dialog closes with "no".
+        // "Cancel" again: the screen's own Update tries to open another; the dialog closes as backed out of.
         f.Key(KeyCode.Escape);
-        Assert.Equal(new[] { AlertDialog.SecondButton }, f.Answers);
+        Assert.Equal(new[] { AlertDialog.Cancelled }, f.Answers);
         Assert.False(AlertDialog.IsOpen);
         Assert.Equal(1, opener.Opened);
     }

@@ -7,7 +7,7 @@ public class UITests
 {
     private sealed class Fixture : IDisposable
     {
-        public readonly Engine Engine = new(new EngineOptions { EchoLogToStandardError = false, ScreenWidth = 1280, ScreenHeight = 720 });
+        public readonly Engine Engine = new(new EngineOptions { EchoLogToStandardError = false, ScreenWidth = 1280, ScreenHeight = 720, ContentRoot = Tide.Tests.Audio.AudioFixtures.ContentRoot() });
         public readonly ScriptedInputSource Input;
         public readonly GameObject Canvas;
         public readonly EventSystem Events;
@@ -205,5 +205,72 @@ public class UITests
         Assert.Equal("Wobi ", field.Value);
         f.Input.Tap(KeyCode.Return); f.Engine.RunFrames(2);
         Assert.Equal(new[] { "Wobi " }, ended);
+    }
+
+    [Fact]
+    public void While_a_field_has_the_focus_letter_keys_type_and_only_arrows_move_out_of_it()
+    {
+        using var f = new Fixture();
+        f.AddButton("Left", new Vector2(-400, 0));
+        f.AddButton("Above", new Vector2(0, 250));
+        var go = new GameObject("name");
+        go.Transform.SetParent(f.Canvas.Transform, false);
+        go.AddComponent<Image>();
+        var field = go.AddComponent<InputField>();
+        f.Engine.RunFrames(1);
+        f.Events.SetSelectedGameObject(go);
+        field.ActivateInputField();
+
+        // A keyboard sends the key and its character together; "a", "w", "d" and "s" also steer menus.
+        foreach (var (key, ch) in new[] { (KeyCode.M, 'M'), (KeyCode.I, 'i'), (KeyCode.A, 'a'), (KeyCode.W, 'w'), (KeyCode.D, 'd'), (KeyCode.S, 's') })
+        {
+            f.Input.KeyDown(key);
+            KeyboardText.Push(ch);
+            f.Engine.RunFrames(1);
+            f.Input.KeyUp(key);
+            f.Engine.RunFrames(1);
+        }
+        Assert.Equal("Miawds", field.Value);
+        Assert.True(field.IsFocused);
+        f.Input.Tap(KeyCode.Backspace); f.Engine.RunFrames(2);
+        f.Input.Tap(KeyCode.Backspace); f.Engine.RunFrames(2);
+        f.Input.Tap(KeyCode.Backspace); f.Engine.RunFrames(2);
+        Assert.Equal("Mia", field.Value);
+
+        // An arrow still leaves the field.
+        f.Input.Tap(KeyCode.LeftArrow); f.Engine.RunFrames(2);
+        Assert.Equal("Left", f.Events.CurrentSelectedGameObject?.Name);
+        Assert.False(field.IsFocused);
+    }
+
+    [Fact]
+    public void The_selected_control_gets_a_clear_ring_drawn_over_it_and_only_it()
+    {
+        using var f = new Fixture();
+        var round = f.AddButton("Round", new Vector2(-300, 0));
+        round.GetComponent<RectTransform>()!.SizeDelta = new Vector2(160, 160);
+        var pill = f.AddButton("Pill", new Vector2(300, 0));
+        var quiet = f.AddButton("Quiet", new Vector2(0, 200));
+        quiet.ShowFocusRing = false;
+        var draws = f.Engine.GetOrAddSystem<RenderSystem>();
+        string[] Rings()
+        {
+            f.Engine.RunFrames(1);
+            var found = new List<string>();
+            foreach (var q in draws.DrawList.Quads)
+                if (q.Texture.ArtPath is { } art && art.Contains("focus_ring")) found.Add(art);
+            return found.ToArray();
+        }
+
+        Assert.Empty(Rings());
+        f.Events.SetSelectedGameObject(round.GameObject);
+        Assert.Equal(new[] { "ui/focus_ring_round.svg" }, Rings());
+        f.Events.SetSelectedGameObject(pill.GameObject);
+        Assert.Equal(new[] { "ui/focus_ring.svg" }, Rings());
+        f.Events.SetSelectedGameObject(quiet.GameObject);
+        Assert.Empty(Rings());
+        pill.FocusRingArt = "ui/focus_ring_card.svg";
+        f.Events.SetSelectedGameObject(pill.GameObject);
+        Assert.Equal(new[] { "ui/focus_ring_card.svg" }, Rings());
     }
 }

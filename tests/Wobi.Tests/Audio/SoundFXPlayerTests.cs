@@ -146,6 +146,7 @@ public class SoundFXPlayerTests
 
         p.Resume();
         Assert.True(p.IsMainPlaying);
+        Assert.Equal(0f, p.m_audioSource!.Time); // the held line starts again from its beginning
         engine.RunFrames(30);
         Assert.Equal(["clip", "clip", "queue"], events.Log);
     }

@@ -101,19 +101,24 @@ public class SoundManagerChannelTests
         var m = f.Manager;
         var free = m.CreateChannel("free", usePriority: false);
         var wide = m.CreateChannel("wide", maxPlaybacks: 2);
+        var open = m.CreateChannel("open", maxPlaybacks: 0);
         var clip = SoundManagerFixture.Clip("x", 1f);
         m.AddClip(clip, "high", "free").SetPriority(5);
         m.AddClip(clip, "low", "free");
         m.AddClip(clip, "w", "wide");
+        m.AddClip(clip, "o", "open");
 
         var plays = new List<Playback> { m.Play("high"), m.Play("low"), m.Play("low") };
         for (int i = 0; i < 3; i++) plays.Add(m.Play("w"));
+        for (int i = 0; i < 2; i++) plays.Add(m.Play("o"));
         f.Engine.RunFrames(2);
 
         Assert.All(plays, p => Assert.False(p.complete._));
         Assert.Equal(3, free.ActiveCount);
         Assert.Equal(3, wide.ActiveCount); // a limit above one is kept but not enforced
-        Assert.Equal(6, f.SourceCount);
+        Assert.Equal(0, open.maxPlaybacks); // stored as given: only exactly one limits anything
+        Assert.Equal(2, open.ActiveCount);
+        Assert.Equal(8, f.SourceCount);
     }
 
     [Fact]

@@ -162,6 +162,29 @@ public class AnimationStateHelperTests
     }
 
     [Fact]
+    public void A_rig_off_screen_stops_its_skeletal_animator_not_a_plain_animator_beside_it()
+    {
+        using var engine = NewEngine();
+        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camGo.Transform.Position = new Vector3(0, 0, -10);
+        var cam = camGo.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 5f;
+        var crab = new GameObject("Crab");
+        crab.Transform.Position = new Vector3(100f, 0f, 0f);
+        crab.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(new Vector2(1f, 1f));
+        var rig = crab.AddComponent<SkeletonAnimator>();
+        var plain = AnimatorOn(crab, TaggedLoop);
+        crab.AddComponent<StopSkeletonAnimOffscreen>();
+        engine.RunFrames(3);
+        Assert.False(rig.Enabled);
+        Assert.True(plain.Enabled);
+        crab.Transform.Position = Vector3.Zero;
+        engine.RunFrames(2);
+        Assert.True(rig.Enabled);
+    }
+
+    [Fact]
     public void Animator_trigger_sets_the_childs_state_and_warns_for_a_child_not_set()
     {
         using var engine = NewEngine();
@@ -178,7 +201,7 @@ public class AnimationStateHelperTests
         trigger.TriggerChild_3(2);
 
         Assert.Equal(3, animator.GetInteger("state"));
-        Assert.Contains("AnimatorTrigger::TriggerChild_3() Child 3 is not set", engine.Log.Messages(LogLevel.Warning));
+        Assert.Contains("AnimatorTrigger :: Child 3 is not set", engine.Log.Messages(LogLevel.Warning));
     }
 
     [Fact]

@@ -41,8 +41,8 @@ public class BootRoadTests
         Assert.True(ContentPackages.IsLoaded("locale"));
         Assert.Equal(localePackage, ContentPackages.GetLoadedPackage("locale", out _)!.Name);
         Assert.True(ContentPackages.IsLoaded("common"));
-        Assert.Contains(game.Log(), m => m.StartsWith("Preloader::Prepare() Cleaning Cache: "));
-        Assert.Contains(game.Log(), m => m.StartsWith("Preloader::LoadingRoutine() Num Loading Ops: "));
+        Assert.Contains(game.Log(), m => m == "Cleaning Cache: True");
+        Assert.Contains(game.Log(), m => m.StartsWith("Num Loading Ops: "));
 
         // The title's texts are in the same language.
         game.RunFrames(1);
@@ -60,6 +60,19 @@ public class BootRoadTests
         Assert.True(game.RunUntil(() => game.ActiveScene == "TitleScene" && !TransitionWithFade.isLoading, 5f));
         Assert.DoesNotContain(game.Log(), m => m.Contains("Cleaning Cache"));
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Quitting_empties_the_package_cache_and_says_so()
+    {
+        using var game = Boot("en_US");
+        Assert.True(game.RunUntil(() => game.ActiveScene == "TitleScene", 10f));
+        Assert.NotNull(GlobalSettings.instance); // made by the first screen that needs it
+        Assert.True(PackageCache.Count > 0);
+        game.Engine.Log.Clear();
+        game.Engine.NotifyQuit();
+        Assert.Equal(0, PackageCache.Count);
+        Assert.Contains("Cleaning Cache: True", game.Log());
     }
 
     private static string Phrase(string file, int i) => Phrase(file, "loading-level-" + i);

@@ -94,4 +94,17 @@ public class PreloaderTests
         Assert.False(Preloader.isLoading);
         Assert.Equal("TitleScene", Preloader.m_nextLevel);
     }
+
+    [Theory]
+    [InlineData("{ \"name\": \"locale.de\", \"language\": \"de\" }", null)]
+    [InlineData("{ \"name\": \"locale.de\", ", "not valid JSON")]
+    [InlineData("[\"de\"]", "not a JSON object")]
+    [InlineData("{ \"language\": 7 }", "names no \"language\"")]
+    public void A_broken_language_package_file_is_reported_with_its_path(string text, string? why)
+    {
+        using var engine = new Engine(new EngineOptions { EchoLogToStandardError = false });
+        Assert.Equal(why == null, Preloader.CheckLanguageFile(text, "packages/locale.de/language.json"));
+        if (why == null) Assert.Empty(engine.Log.Messages(LogLevel.Error));
+        else Assert.Contains(engine.Log.Messages(LogLevel.Error), m => m.StartsWith("Preloader::LocalizeRoutine() the language package file packages/locale.de/language.json is broken (") && m.Contains(why));
+    }
 }

@@ -221,4 +221,24 @@ public class ProfilesScreenTests
         Assert.Empty(game.Errors);
         Assert.Empty(game.Log(LogLevel.Warning));
     }
+
+    [Theory]
+    [InlineData("de_DE", "Wer spielt?", "Schreib deinen Namen", "Diesen Spieler löschen?")]
+    [InlineData("fr_FR", "Qui joue ?", "Écris ton prénom", "Supprimer ce joueur ?")]
+    [InlineData("en_US", "Who is playing?", "Type your name", "Delete this player?")]
+    public void The_real_screen_speaks_the_players_language_and_its_pills_carry_pictures(string locale, string title, string prompt, string question)
+    {
+        using var game = HeadlessGame.Start("ProfileSelectScene", locale: locale);
+        game.RunFrames(2);
+        string TextOf(string path) => GameObject.Find("Canvas")!.Transform.FindDeep(path)!.GetComponent<Text>()!.Value;
+        Assert.Equal(title, TextOf("Title"));
+        Assert.Equal(prompt, TextOf("Prompt"));
+        Assert.Equal(question, TextOf("Question"));
+        foreach (var button in new[] { "PlayButton", "DeleteButton", "DoneButton", "CancelButton", "YesButton", "NoButton" })
+        {
+            var icon = GameObject.Find("Canvas")!.Transform.FindDeep(button)!.Find("Icon");
+            Assert.True(icon != null && icon.GameObject.GetComponent<Image>()!.Sprite != null, button + " is a blank pill");
+        }
+        Assert.Empty(game.Errors);
+    }
 }

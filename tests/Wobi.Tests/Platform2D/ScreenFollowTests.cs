@@ -32,7 +32,15 @@ public class ScreenFollowTests
         Assert.Equal(-1f, follow.Update(0.02f, actor));
         Near(new Vector3(750f, 400f, 7f), actor.Transform.Position);
         Assert.Equal(-1f, follow.Update(0.02f, actor));
-        Assert.Equal(0.02f, follow.Update(0.02f, actor));
+        Assert.Equal(1f, follow.Update(0.02f, actor));
+
+        // In a sequence, what comes after the follow waits for the next step.
+        int called = 0;
+        var then = new Quiver.Sequence([new Follow(tracked, 0.01f, false), new Quiver.CallFunction(() => called++)]);
+        Assert.Equal(-1f, then.Update(0.02f, actor));
+        Assert.Equal(0, called);
+        Assert.Equal(0f, then.Update(0.02f, actor));
+        Assert.Equal(1, called);
 
         // As a local offset from the screen's centre.
         var local = new Follow(tracked, 1f, true);

@@ -159,5 +159,21 @@ public class SpawnManagerTests
         var bare = new GameObject("Bare").AddComponent<SpawnGroup>();
         Assert.True(bare.CalculateBounds());
         Assert.Equal(0f, bare.width);
+
+        // Edge points are offsets from the segment's root, so a marker on the root itself counts as
+        // (0, 0, 0) wherever the segment stands, and a marker nested under a moved child counts
+        // where it really is; for markers directly under the root these are their local positions.
+        var nested = SegmentFixture.Segment("Nested", new Vector3(50f, 0f, 0f));
+        nested.GameObject.AddComponent<SpawnPoint>();
+        var rock = new GameObject("Rock");
+        rock.Transform.SetParent(nested.trans, false);
+        rock.Transform.LocalPosition = new Vector3(6f, 0f, 0f);
+        var tip = new GameObject("Tip");
+        tip.Transform.SetParent(rock.Transform, false);
+        tip.Transform.LocalPosition = new Vector3(8f, 1f, 0f);
+        tip.AddComponent<SpawnPoint>();
+        Assert.False(nested.CalculateBounds());
+        Assert.Equal(Vector3.Zero, nested.left);
+        Assert.Equal(new Vector3(14f, 1f, 0f), nested.right);
     }
 }

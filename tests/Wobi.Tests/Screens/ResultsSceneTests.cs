@@ -147,7 +147,8 @@ public class ResultsSceneTests
             if (p != last && i > 0) rung.Add(p);
             last = p;
         }
-        Assert.Equal(new[] { 5f, 10f, 15f, 20f, 25f, 30f }, rung.Select(p => MathF.Round(p, 3)).ToArray());
+        // The share of the meter, 0 to 1, as the sound bank expects it.
+        Assert.Equal(new[] { 0.05f, 0.1f, 0.15f, 0.2f, 0.25f, 0.3f }, rung.Select(p => MathF.Round(p, 3)).ToArray());
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public class UISandboxTests
         Key(game, KeyCode.Return);
         Assert.True(AlertDialog.IsOpen);
         Assert.Equal(0f, Time.TimeScale);
-        Key(game, KeyCode.LeftArrow);
+        Key(game, KeyCode.RightArrow);
         Key(game, KeyCode.Return); // "Yes"
         Assert.False(AlertDialog.IsOpen);
         Assert.Equal(1f, Time.TimeScale);

@@ -44,7 +44,13 @@ public sealed class ContentPackage
     }
 
     /// <summary>A file of the package as UTF-8 text; null and a warning when it is not there.</summary>
-    public string? LoadText(string file) => LoadBytes(file) is { } b ? System.Text.Encoding.UTF8.GetString(b) : null;
+    public string? LoadText(string file)
+    {
+        if (LoadBytes(file) is not { } b) return null;
+        var text = TextFiles.Decode(b, out var problem);
+        if (problem != null) Debug.LogWarning($"ContentPackage::LoadText() {Path.Combine(Folder, file)}: {problem}");
+        return text;
+    }
 
     internal void Release()
     {

@@ -31,7 +31,7 @@ public sealed class SoundChannel : Disposable
     public int maxPlaybacks
     {
         get => _maxPlaybacks;
-        set => _maxPlaybacks = Math.Max(1, value);
+        set => _maxPlaybacks = value;
     }
 
     /// <summary>Playbacks not yet complete.</summary>

@@ -19,7 +19,7 @@ public class AnimatorTrigger : Behaviour
     {
         if (!child1)
         {
-            NotSet("TriggerChild_1_Anim", 1);
+            NotSet(1);
             return;
         }
         child1!.Play(animName);
@@ -29,12 +29,12 @@ public class AnimatorTrigger : Behaviour
     {
         if (!child)
         {
-            NotSet("TriggerChild_" + number.ToString(System.Globalization.CultureInfo.InvariantCulture), number);
+            NotSet(number);
             return;
         }
         child!.SetInteger("state", state);
     }
 
-    private static void NotSet(string method, int number) =>
-        Debug.LogWarning("AnimatorTrigger::" + method + "() Child " + number.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is not set");
+    private static void NotSet(int number) =>
+        Debug.LogWarning("AnimatorTrigger :: Child " + number.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is not set");
 }

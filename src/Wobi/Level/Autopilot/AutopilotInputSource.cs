@@ -17,14 +17,27 @@ public sealed class AutopilotInputSource : IInputSource
     /// <summary>Where the autopilot holds the pointer, in screen pixels (origin bottom-left).</summary>
     public Vector2 Pointer { get; set; }
 
+    /// <summary>The autopilot flies the fish now: a mouse merely resting over the window keeps out.</summary>
+    public bool Engaged { get; set; }
+
+    /// <summary>Arrow keys the autopilot holds (each axis -1, 0 or 1), when it steers with keys.</summary>
+    public Vector2 Keys { get; set; }
+
+    /// <summary>The autopilot holds Enter (to pick a toy with keys).</summary>
+    public bool Submit { get; set; }
+
     public void Sample(InputSnapshot state)
     {
         Inner?.Sample(state);
         bool lifting = _pressedLastFrame && !Steering;
         _pressedLastFrame = false;
+        if (Submit) state.SetKey(KeyCode.Return, true);
         if (state.PointerHeld) return;
+        if (Engaged) state.PointerHovering = false;
         // The finger lifts where it was pressed, so a tap lands on the button it pressed.
         if (lifting) state.PointerPosition = Pointer;
+        if (Keys.X != 0f) state.SetKey(Keys.X < 0f ? KeyCode.LeftArrow : KeyCode.RightArrow, true);
+        if (Keys.Y != 0f) state.SetKey(Keys.Y < 0f ? KeyCode.DownArrow : KeyCode.UpArrow, true);
         if (!Steering) return;
         state.PointerHeld = true;
         state.PointerPosition = Pointer;

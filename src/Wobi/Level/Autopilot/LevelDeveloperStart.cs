@@ -34,21 +34,18 @@ public static class LevelDeveloperStart
         }
         level.m_debugOption = option;
         Debug.Log("LevelDeveloperStart::ApplyDebugOption() " + level.Name + " starts with " + option);
-        RecordLevelOfScene(SceneManager.ActiveSceneName);
+        // Started without the map, the level must still be the one its results are kept for.
+        int index = LevelIndexOf(SceneManager.ActiveSceneName);
+        if (index >= 0 && GlobalSettings.level._ != index) GlobalSettings.level._ = index;
         return true;
     }
 
-    /// <summary>
-    /// A level started straight from the command line (not from the map) still saves its results
-    /// as its own level: "Level8Scene" is level index 7.
-    /// </summary>
-    public static void RecordLevelOfScene(string sceneName)
+    /// <summary>The zero-based level index of a level scene's name ("Level2Scene" is 1), or -1.</summary>
+    public static int LevelIndexOf(string? sceneName)
     {
-        const string prefix = "Level", suffix = "Scene";
-        if (!sceneName.StartsWith(prefix, StringComparison.Ordinal) || !sceneName.EndsWith(suffix, StringComparison.Ordinal)) return;
-        var digits = sceneName.AsSpan(prefix.Length, sceneName.Length - prefix.Length - suffix.Length);
-        if (!int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number)) return;
-        if (number < 1 || number > GlobalSettings.m_gameInfo.m_levelStates.Length) return;
-        GlobalSettings.level._ = number - 1;
+        if (sceneName == null || !sceneName.StartsWith("Level", StringComparison.Ordinal) || !sceneName.EndsWith("Scene", StringComparison.Ordinal)) return -1;
+        var digits = sceneName.AsSpan(5, sceneName.Length - 10);
+        if (!int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number)) return -1;
+        return number >= 1 && number <= GameInfo.LevelCount ? number - 1 : -1;
     }
 }

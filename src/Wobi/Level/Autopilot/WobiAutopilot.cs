@@ -2,7 +2,7 @@
 /// Plays a scrolling level the way a child does: after a moment it puts a finger on the screen
 /// and keeps it just ahead of the fish, on the nearest bubbles in the direction the camera
 /// travels, steering round rocks ("Environment") it sees coming and keeping the fish inside the
-/// frame. <see cref="m_fallOnPurpose"/> lets the fish drop off the trailing edge instead (a death,
+/// frame; a collection level it searches instead (<see cref="CollectionSearch"/>). <see cref="m_fallOnPurpose"/> lets the fish drop off the trailing edge instead (a death,
 /// for checks of the rewind). Decides in LateUpdate, after the camera has moved, for the next
 /// frame's input; one per engine, surviving scene changes. Allocates nothing per frame.
 /// </summary>
@@ -14,7 +14,10 @@ public sealed class WobiAutopilot : Behaviour
     public float m_fishRadius = 0.45f;
     public float m_releaseDistance = 0.35f;
     public bool m_fallOnPurpose;
+    /// <summary>Steer with the arrow keys instead of the pointer, as a child at a keyboard would.</summary>
+    public bool m_useKeys;
 
+    private const float KeyDeadBand = 14f;
     private static readonly float[] DodgeAngles = [25f, -25f, 50f, -50f, 80f, -80f, 115f, -115f];
 
     private AutopilotInputSource? _input;
@@ -25,10 +28,17 @@ public sealed class WobiAutopilot : Behaviour
     private Vector2 _pointer;
     private bool _pointerSet;
     private int _rockMask;
+    private CollectionSearch? _search;
     private IntroCutscene? _intro;
     private float _lookedAtToys;
     private int _toyChoice = -1;
     private bool _tapping;
+    private ResultsScene? _results;
+    private float _onResults;
+
+    /// <summary>Seconds the autopilot looks at the results before it goes home.</summary>
+    public float m_resultsDelay = 7f;
+    private Level1Tutorial? _tutorial;
 
     /// <summary>Seconds the autopilot looks at the offered toys before it taps one.</summary>
     public float m_toyChoiceDelay = 1.2f;
@@ -67,26 +77,31 @@ public sealed class WobiAutopilot : Behaviour
 
         if (!FindLevel())
         {
-            _input.Steering = false;
+            Lift();
+            GoHomeFromResults();
             return;
         }
         var fish = _fish!;
         if (!fish.GameObject.ActiveInHierarchy || !fish.isUserControlled)
         {
             _controlledFor = 0f;
-            _input.Steering = false;
+            Lift();
             PickToy();
             return;
         }
+        _input.Engaged = true;
         _controlledFor += Time.DeltaTime;
         if (_controlledFor < m_reactionDelay)
         {
             _input.Steering = false;
+            _input.Keys = Vector2.Zero;
             return;
         }
 
         var fishPos = fish.Transform.Position;
-        var goal = m_fallOnPurpose ? FallGoal(fishPos) : ChooseGoal(fishPos);
+        var goal = m_fallOnPurpose ? FallGoal(fishPos)
+            : _search != null ? _search.ChooseGoal(new Vector2(fishPos.X, fishPos.Y), _camera!)
+            : ChooseGoal(fishPos);
         var steer = AvoidRocks(fishPos, goal);
 
         var screen = _camera!.WorldToScreenPoint(new Vector3(steer.X, steer.Y, fishPos.Z));
@@ -97,7 +112,38 @@ public sealed class WobiAutopilot : Behaviour
         // A child lifts the finger once the fish is where it points; before the first touch the
         // fish does not move, so keep pressing until the level has started.
         bool arrived = Vector2.Distance(new Vector2(fishPos.X, fishPos.Y), goal) < m_releaseDistance;
+        if (m_useKeys)
+        {
+            _input.Steering = false;
+            _input.Keys = KeysToward(fish, _pointer);
+            return;
+        }
+        _input.Keys = Vector2.Zero;
         _input.Steering = !fish.firstTouchComplete || !arrived || m_fallOnPurpose;
+    }
+
+    private void Lift()
+    {
+        _input!.Steering = false;
+        _input.Engaged = false;
+        _input.Keys = Vector2.Zero;
+        _input.Submit = false;
+    }
+
+    /// <summary>The arrows that bring the keys' steering point to the wanted screen point.</summary>
+    private Vector2 KeysToward(WobiController fish, Vector2 wanted)
+    {
+        // The first key press only wakes the level; any arrow will do.
+        if (!fish.firstTouchComplete) return Vector2.UnitX;
+        var from = fish.steering != null && fish.steering.keysSteer ? fish.steering.keyTarget : Screen2D(fish.Transform.Position);
+        var d = wanted - from;
+        return new Vector2(d.X > KeyDeadBand ? 1f : d.X < -KeyDeadBand ? -1f : 0f, d.Y > KeyDeadBand ? 1f : d.Y < -KeyDeadBand ? -1f : 0f);
+    }
+
+    private Vector2 Screen2D(Vector3 world)
+    {
+        var p = _camera!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
     }
 
     /// <summary>
@@ -119,8 +165,34 @@ public sealed class WobiAutopilot : Behaviour
         var button = _intro.ChoiceButton(_toyChoice);
         var rect = button != null ? button.GameObject.GetComponent<RectTransform>() : null;
         if (rect == null || _input == null) return;
+        if (m_useKeys)
+        {
+            // A child at the keyboard: an arrow lands on a toy, Enter picks it.
+            _input.Keys = _tapping ? Vector2.Zero : Vector2.UnitX;
+            _input.Submit = _tapping;
+            _tapping = !_tapping;
+            return;
+        }
         _input.Pointer = rect.ScreenPosition;
         // Pressed for one frame, released the next: a tap.
+        _input.Steering = !_tapping;
+        _tapping = !_tapping;
+    }
+
+    /// <summary>
+    /// On the results screen the autopilot looks at its stars for a while, then taps the home
+    /// button, so a demo run goes on to the map (and, after the last level, to the ending).
+    /// </summary>
+    private void GoHomeFromResults()
+    {
+        if (_results == null || !_results) { _results = FindObjectOfType<ResultsScene>(); _onResults = 0f; _tapping = false; }
+        var home = _results != null ? _results.m_btnHome : null;
+        if (home == null || !home.GameObject.ActiveInHierarchy) return;
+        _onResults += Time.DeltaTime;
+        if (_onResults < m_resultsDelay) return;
+        var rect = home.GameObject.GetComponent<RectTransform>();
+        if (rect == null || _input == null) return;
+        _input.Pointer = rect.ScreenPosition;
         _input.Steering = !_tapping;
         _tapping = !_tapping;
     }
@@ -131,6 +203,9 @@ public sealed class WobiAutopilot : Behaviour
         {
             _fish = FindObjectOfType<WobiController>(true);
             _bubbles = _fish != null ? FindObjectsOfType<Bubble>(true) : [];
+            // A collection level is searched instead of followed along (see CollectionSearch).
+            _search = _fish != null ? CollectionSearch.ForScene(_bubbles) : null;
+            _tutorial = FindObjectOfType<Level1Tutorial>(true);
             _pointerSet = false;
         }
         if (_camera == null) _camera = Camera.Main;
@@ -163,8 +238,9 @@ public sealed class WobiAutopilot : Behaviour
     {
         var travel = TravelDirection();
         var fish2 = new Vector2(fishPos.X, fishPos.Y);
-        Bubble? best = null;
-        float bestCost = float.MaxValue;
+        // While a tutorial holds the camera, a child follows its hand.
+        Bubble? best = TutorialGoal();
+        float bestCost = best != null ? float.MinValue : float.MaxValue;
         for (int i = 0; i < _bubbles.Length; i++)
         {
             var b = _bubbles[i];
@@ -197,6 +273,17 @@ public sealed class WobiAutopilot : Behaviour
         var low = ViewportToWorld(0.12f, 0.14f, fishPos.Z);
         var high = ViewportToWorld(0.85f, 0.86f, fishPos.Z);
         return Vector2.Clamp(goal, Vector2.Min(low, high), Vector2.Max(low, high));
+    }
+
+    /// <summary>The bubble the tutorial's hand points at, while the tutorial is before its last phase.</summary>
+    private Bubble? TutorialGoal()
+    {
+        if (_tutorial == null || !_tutorial.doingTutorial || !_tutorial.GameObject.ActiveInHierarchy) return null;
+        if (_tutorial.currPhase >= _tutorial.m_tutorialPhases.Length - 1) return null;
+        var left = _tutorial.RemainingIn(_tutorial.currPhase);
+        for (int i = 0; i < left.Count; i++)
+            if (left[i] != null && !left[i].isCollected && left[i].GameObject.ActiveInHierarchy) return left[i];
+        return null;
     }
 
     private bool IsRockBetween(Vector2 from, Vector2 to)

@@ -33,15 +33,18 @@ public partial class WobiController
     }
 
     /// <summary>
-    /// Pointer offset from the fish in fractions of the screen: on a wide screen the same pixel
-    /// distance counts less sideways than up and down. Zero while nothing is pressed.
+    /// Offset from the fish to where the child steers (a held pointer, the keys' steering point or,
+    /// with a mouse, where it points), in fractions of the screen: on a wide screen the same pixel
+    /// distance counts less sideways than up and down. Zero while nothing steers.
     /// </summary>
     private Vector3 InputDirection()
     {
-        if (!Input.GetMouseButton(0) || _mainCamera == null) return Vector3.Zero;
-        var pointer = Input.MousePosition;
+        if (_mainCamera == null) return Vector3.Zero;
         var fish = _mainCamera.WorldToScreenPoint(Transform.Position);
-        return new Vector3((pointer.X - fish.X) / Screen.Width, (pointer.Y - fish.Y) / Screen.Height, 0f);
+        _steering ??= new SteeringInput();
+        if (!_steering.TryGetTarget(new Vector2(fish.X, fish.Y), Time.FixedDeltaTime, out var target)) return Vector3.Zero;
+        _steeringTarget = target;
+        return new Vector3((target.X - fish.X) / Screen.Width, (target.Y - fish.Y) / Screen.Height, 0f);
     }
 
     private void FirstTouchComplete()

@@ -54,6 +54,8 @@ public partial class WobiController : Singleton<WobiController>
     private readonly float _idleDelayTimeBeforeRotationReset = 0.15f;
     private Camera? _mainCamera;
     private GameManager? _gameManager;
+    private SteeringInput? _steering;
+    private Vector2 _steeringTarget;
 
     // Kept for a fish without an animator (test fixtures); the animator's parameters win when present.
     private bool _facingRight = true;
@@ -66,6 +68,10 @@ public partial class WobiController : Singleton<WobiController>
     public bool firstTouchComplete => _firstTouchComplete;
     public bool isUserControlled => _isUserControlled;
     public bool isInvincible => _isInvincible;
+    /// <summary>The screen point the child last steered toward (pointer, keys or pointing).</summary>
+    public Vector2 steeringTarget => _steeringTarget;
+    /// <summary>How this fish reads the child's steering (made at the first physics step).</summary>
+    public SteeringInput? steering => _steering;
 
     protected override void Awake()
     {
@@ -87,6 +93,15 @@ public partial class WobiController : Singleton<WobiController>
     {
         _started = true;
         if (!_controlSetBeforeStart) SetIsUserControlled(false);
+    }
+
+    // A tap can begin and end between two physics steps; the steering keeps it for the next one.
+    // Taps on menus while the child has no control (a toy pick, the pause menu) are not steering.
+    protected override void Update()
+    {
+        _steering ??= new SteeringInput();
+        if (_isUserControlled && Time.TimeScale > 0f) _steering.NoteFrame();
+        else _steering.ForgetTap();
     }
 
     // ---- the switches other code flips ----

@@ -32,6 +32,7 @@ public class PauseMenuController : Behaviour
     private GameObject? _prevUISelection;
     private Button? _pauseButtonControl;
     private Action? _pauseClicked, _playClicked, _replayClicked, _quitClicked, _hideComplete;
+    private readonly LevelFreeze _freeze = new();
 
     /// <summary>The panel's resting place on screen (world position as placed).</summary>
     public Vector3 pauseMenuOnScreenLoc => _pauseMenuOnScreenLoc;
@@ -85,7 +86,8 @@ public class PauseMenuController : Behaviour
     {
         // A replay or quit is already fading out; the menu must not come back over it.
         if (TransitionWithFade.isLoading) return;
-        if (!Input.GetButtonDown("Cancel")) return;
+        // Escape, the back key or the pad's Start button.
+        if (!Input.GetButtonDown("Cancel") && !Input.GetButtonDown("Pause")) return;
         if (GlobalSettings.isPaused._) PlayButtonClickedHandler();
         else OpenAndPause();
     }
@@ -216,16 +218,23 @@ public class PauseMenuController : Behaviour
             Tweens.Alpha(m_pauseButton, 1f, MenuPanelSlide.FadeSeconds).SetIgnoreTimeScale();
     }
 
+    /// <summary>Whether the level behind the menu is being held still.</summary>
+    public bool isLevelFrozen => _freeze.isFrozen;
+
     public void PauseGame()
     {
         GlobalSettings.isPaused._ = true;
-        if (m_pauseGlobalTime) GlobalSettings.timeScale._ = 0f;
+        // In a level nothing may move, count, die or rewind behind the menu, whatever the scene's
+        // flags; the menu's own slides and fades run on real time and keep moving.
+        if (LevelFreeze.InLevel()) _freeze.Freeze(GameObject);
+        else if (m_pauseGlobalTime) GlobalSettings.timeScale._ = 0f;
     }
 
     public void ResumeGame()
     {
         GlobalSettings.isPaused._ = false;
-        if (m_pauseGlobalTime) GlobalSettings.timeScale._ = 1f;
+        if (_freeze.isFrozen) _freeze.Thaw();
+        else if (m_pauseGlobalTime) GlobalSettings.timeScale._ = 1f;
     }
 
     private void SetButtonsInteractable(bool interactable)

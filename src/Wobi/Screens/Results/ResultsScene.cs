@@ -154,9 +154,9 @@ public class ResultsScene : Behaviour
     public void PlayProgressSFXChime(float currentPercent)
     {
         _lastProgressSFXTriggerPercent = currentPercent;
-        // Set for every object (the middleware's own), so the post below picks it up. The sound bank
-        // reads the fill in percent, 0 to 100.
-        AudioEvents.SetParameter(MeterChime, "PercentFilled", currentPercent * 100f);
+        // Set for every object (the middleware's own), so the post below picks it up: the share of
+        // the meter filled, 0 to 1, which the sound bank turns into the chime's pitch.
+        AudioEvents.SetParameter(MeterChime, "PercentFilled", currentPercent);
         AudioEvents.Post(MeterChime);
     }
 

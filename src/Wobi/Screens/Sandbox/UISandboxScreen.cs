@@ -93,7 +93,7 @@ public class UISandboxScreen : Behaviour
     public void AskHandler()
     {
         if (_asking) return;
-        if (!AlertDialog.Show("Leave the reef?", "Do you want to stop playing?", "Yes", "No", DialogAnswerHandler)) return;
+        if (!AlertDialog.Show("Leave the reef?", "Do you want to stop playing?", "No", "Yes", DialogAnswerHandler)) return;
         _asking = true;
         // As on the title screen, the game stands still while the question is open.
         Time.TimeScale = 0f;
@@ -103,7 +103,7 @@ public class UISandboxScreen : Behaviour
     {
         _asking = false;
         Time.TimeScale = 1f;
-        Say(code == AlertDialog.FirstButton ? "You said yes (we stay in the sandbox)" : "You said no");
+        Say(code == AlertDialog.SecondButton ? "You said yes (we stay in the sandbox)" : "You said no");
     }
 
     private void SliderHandler(float value)

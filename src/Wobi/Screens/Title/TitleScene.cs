@@ -94,10 +94,9 @@ public class TitleScene : Behaviour
     public void AskToQuit()
     {
         if (_asking || m_alertDialogPlugin == null) return;
-        string yes = TextLocalization.GetText("device-yesBtn");
-        string no = TextLocalization.GetText("device-noBtn");
-        // "Yes" goes first: the dialog answers −2 for its first button, and −2 is what quits.
-        string[] strings = [TextLocalization.GetText("device-quitApp-title"), TextLocalization.GetText("device-quitApp-desc"), yes, no];
+        // Title, message, then "no" and "yes": the dialog answers −2 for its second button, and only −2 quits.
+        string[] strings = [TextLocalization.GetText("device-quitApp-title"), TextLocalization.GetText("device-quitApp-desc"),
+            TextLocalization.GetText("device-noBtn"), TextLocalization.GetText("device-yesBtn")];
         // No dialog means no answer will ever come; stopping time then would freeze the title for good.
         if (!m_alertDialogPlugin.showAlertDialog(strings, DialogAnswerHandler)) return;
         _asking = true;
@@ -107,7 +106,7 @@ public class TitleScene : Behaviour
 
     private void DialogAnswerHandler(int code)
     {
-        OnDialogClose(TextLocalization.GetText(code == AlertDialog.FirstButton ? "device-yesBtn" : "device-noBtn"));
+        OnDialogClose(TextLocalization.GetText(code == -2 ? "device-yesBtn" : "device-noBtn"));
     }
 
     /// <summary>The dialog's answer as the chosen label: the localized "yes" quits, anything else resumes.</summary>

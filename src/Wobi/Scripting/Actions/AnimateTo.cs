@@ -45,9 +45,10 @@ public class AnimateTo : IAction
         }
         if (ReferenceEquals(value.behavior, _tween)) return -1f;
 
-        // Done, or replaced by another behaviour or a direct set.
+        // Done, or replaced by another behaviour or a direct set (which used none of the step).
+        // A tween that reached its end used the step like every tween action does (see ActionTime).
         float elapsed = _tween.elapsed;
         _running = false;
-        return elapsed > _seconds ? MathF.Max(0f, dt - (elapsed - _seconds)) : 0f;
+        return elapsed >= _seconds ? ActionTime.Used(dt, elapsed, _seconds) : 0f;
     }
 }

@@ -134,4 +134,25 @@ public class TweenActionTests
         engine.RunFrames(1);
         Assert.Equal(0f, move.Update(0.25f, runner));
     }
+
+    [Fact]
+    public void An_action_landing_exactly_on_time_hands_its_sequence_nothing_extra()
+    {
+        using var engine = NewEngine();
+        var runner = new GameObject("runner");
+        var go = new GameObject("mover");
+        var moves = new Sequence([new MoveTo(go.Transform, 1, 0, 1), new MoveTo(go.Transform, 2, 0, 1)]);
+        int steps = 1;
+        while (moves.Update(0.25f, runner) < 0f) steps++;
+        Assert.Equal(8, steps); // two seconds of moving in quarter steps, not one step less
+        Assert.Equal(2f, go.Transform.Position.X);
+
+        // The same rule for a value tween: the delay after it starts in the next step.
+        var value = new AnimatedFloat(0f);
+        var then = new Sequence([new AnimateTo(value, 1, 0.5f), new Delay(0.25f)]);
+        Assert.Equal(-1f, then.Update(0.25f, runner));
+        value.Update(0.25f); // the value's owner brings it exactly to its end
+        Assert.Equal(-1f, then.Update(0.25f, runner));
+        Assert.Equal(0.25f, then.Update(0.25f, runner));
+    }
 }
