@@ -138,12 +138,12 @@ def level9():
     py = smooth_path(pts)
     course = Course(FLOOR_TOP, py)
     lay = Layout(course)
-    for x, s in [(18, 0.9), (44, 1.0), (70, 0.85), (150, 1.0), (176, 0.9), (206, 1.0)]:
+    for x, s in [(18, 0.75), (44, 0.85), (70, 0.7), (150, 0.85), (176, 0.75), (206, 0.85)]:
         lay.floor("openwater/ice-pillar.svg", x, s)
     for x, s in [(30, 1.0), (58, 1.1), (90, 1.0), (162, 1.1), (192, 1.0), (218, 1.0)]:
-        lay.ceiling("openwater/ice-hanging.svg", x, s, gap=3.4)
+        lay.ceiling("openwater/ice-hanging.svg", x, s, gap=3.8)
     hz = Hazards(course)
-    for x, dy in [(38, 2.9), (82, -2.5), (168, 3.0), (214, -2.4)]:
+    for x, dy in [(38, 2.9), (98, -2.6), (168, 3.0), (214, -2.4)]:
         hz.creature("JellyfishEnemy", x, py(x) + dy)
     hz.creature("SunFishEnemy", 145, py(145) + 3.1, radius=1.2)
     hz.current(186, py(186) - 1.6, 11, rise=0.8)
