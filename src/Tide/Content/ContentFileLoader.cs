@@ -172,7 +172,13 @@ internal sealed class ContentFileLoader
             {
                 var compPath = ReadContext.Join(childPath, compEntry.Name);
                 var comp = References.FindComponentByName(target, compEntry.Name);
-                if (comp == null) { _ctx.Problem(ContentProblemKind.DanglingReference, compPath, $"\"{target.Name}\" has no {compEntry.Name}"); continue; }
+                if (comp == null)
+                {
+                    // As with references: a type no loaded code knows is an unknown type, not a broken override.
+                    var kind = ComponentTypes.Find(compEntry.Name) == null ? ContentProblemKind.UnknownType : ContentProblemKind.DanglingReference;
+                    _ctx.Problem(kind, compPath, $"\"{target.Name}\" has no {compEntry.Name}");
+                    continue;
+                }
                 if (compEntry.Value.ValueKind != JsonValueKind.Object) { ValueReader.Expected(_ctx, compPath, "an object of fields", compEntry.Value); continue; }
                 var values = compEntry.Value;
                 _late.Add(() => ValueReader.BindMembers(comp, values, compPath, _ctx));

@@ -27,6 +27,9 @@ public abstract class Collider2D : Behaviour
     internal Body? _body;
     internal Rigidbody2D? _rigidbody;
     internal Body? _anchor;
+    // Switched off, a collider without a body keeps its fixtures on its sleeping anchor; an edit
+    // made meanwhile means they are built afresh when it comes back.
+    internal bool _parked, _editedWhileParked;
     internal bool _inDirtyList;
     internal bool _registered;
     internal int _builtLayer = -1;
@@ -76,7 +79,7 @@ public abstract class Collider2D : Behaviour
     /// <summary>Whether a world point lies inside this collider.</summary>
     public bool OverlapPoint(Vector2 point)
     {
-        if (_system == null || !IsActiveAndEnabled) return false;
+        if (_system == null || !IsActiveAndEnabled || _parked) return false;
         _system.FlushPending();
         var p = new nkast.Aether.Physics2D.Common.Vector2(point.X, point.Y);
         for (int i = 0; i < _fixtures.Count; i++)
@@ -91,7 +94,11 @@ public abstract class Collider2D : Behaviour
     internal abstract void BuildShapes(ShapeBuilder builder);
 
     /// <summary>Call when a size, radius or point changes: the fixtures are rebuilt before the next step or query.</summary>
-    protected void ShapeChanged() => _system?.MarkDirty(this);
+    protected void ShapeChanged()
+    {
+        if (_parked) _editedWhileParked = true;
+        _system?.MarkDirty(this);
+    }
 
     internal override void EngineEnable()
     {

@@ -254,6 +254,15 @@ public sealed class PhysicsSystem : EngineSystem
         _colliders.Remove(c);
         Contacts.EndPairs(c);
         var rb = c._rigidbody;
+        if (rb == null && c._anchor != null && c._fixtures.Count > 0 && !c._inDirtyList)
+        {
+            // A collider on its own static anchor sleeps with its fixtures, so switching it back
+            // on (a current's areas every few seconds) builds nothing new.
+            c._anchor.Enabled = false;
+            c._parked = true;
+            c._editedWhileParked = false;
+            return;
+        }
         RemoveFixtures(c);
         rb?.ApplyMass();
         if (c._anchor != null) c._anchor.Enabled = false;
@@ -321,6 +330,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     private void Rebuild(Collider2D c)
     {
+        if (c._parked && WakeParked(c)) return;
         var oldRb = c._rigidbody;
         RemoveFixtures(c);
         var rb = FindBody(c);
@@ -372,6 +382,20 @@ public sealed class PhysicsSystem : EngineSystem
         ApplySurface(c);
         rb?.ApplyMass();
         if (oldRb != null && !ReferenceEquals(oldRb, rb)) oldRb.ApplyMass();
+    }
+
+    /// <summary>Puts a sleeping collider back as it was, if nothing about it changed meanwhile.</summary>
+    private bool WakeParked(Collider2D c)
+    {
+        c._parked = false;
+        var t = c.Transform;
+        var ls = t.LossyScale;
+        if (c._editedWhileParked || c._anchor == null || FindBody(c) != null || !ReferenceEquals(t._parent, c._builtParent)
+            || t.Position != c._anchorPos || ZAngle(t.Rotation) != c._anchorAngle || new Vector2(ls.X, ls.Y) != c._builtScale)
+            return false;
+        c._anchor.Enabled = true;
+        ApplySurface(c);
+        return true;
     }
 
     private static void RelativePose(Transform bodyT, Transform t, out Vector2 relPos, out float relAngle)

@@ -45,4 +45,17 @@ public class CollectionLevelScenarioTests
         Assert.True(GlobalSettings.m_gameInfo.m_levelStates[levelIndex] >= GameInfo.LevelState.star1, $"saved {GlobalSettings.m_gameInfo.m_levelStates[levelIndex]}");
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void A_death_in_a_collection_level_goes_back_to_the_title_instead_of_a_checkpoint()
+    {
+        using var game = HeadlessGame.Start("Level2Scene", seed: 5);
+        Assert.True(LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro));
+        var fish = WobiController.Instance!;
+        Assert.True(game.RunUntil(() => fish.isUserControlled, 5f));
+        fish.WobiDied();
+        Assert.False(fish.GameObject.ActiveSelf);
+        Assert.True(game.RunUntil(() => game.ActiveScene == "TitleScene", 10f), $"still in {game.ActiveScene}");
+        Assert.Empty(game.Errors);
+    }
 }

@@ -6,7 +6,7 @@
 /// for checks of the rewind). Decides in LateUpdate, after the camera has moved, for the next
 /// frame's input; one per engine, surviving scene changes. Allocates nothing per frame.
 /// </summary>
-public sealed class WobiAutopilot : Behaviour
+public sealed partial class WobiAutopilot : Behaviour
 {
     public float m_reactionDelay = 0.6f;
     public float m_pointerFollowSpeed = 10f;
@@ -30,6 +30,7 @@ public sealed class WobiAutopilot : Behaviour
     private int _rockMask;
     private CollectionSearch? _search;
     private IntroCutscene? _intro;
+    private bool _introLookedFor;
     private float _lookedAtToys;
     private int _toyChoice = -1;
     private bool _tapping;
@@ -152,7 +153,13 @@ public sealed class WobiAutopilot : Behaviour
     /// </summary>
     private void PickToy()
     {
-        if (_intro == null || !_intro) _intro = FindObjectOfType<IntroCutscene>();
+        // Looked for once per level (asleep or awake): a search of the whole scene on every frame
+        // the fish is out of the child's hands (a bump, a leap) would be a lot of garbage.
+        if (!_introLookedFor)
+        {
+            _intro = FindObjectOfType<IntroCutscene>(true);
+            _introLookedFor = true;
+        }
         if (_intro == null || !_intro.isOfferingChoice)
         {
             _lookedAtToys = 0f;
@@ -207,6 +214,8 @@ public sealed class WobiAutopilot : Behaviour
             _search = _fish != null ? CollectionSearch.ForScene(_bubbles) : null;
             _tutorial = FindObjectOfType<Level1Tutorial>(true);
             _pointerSet = false;
+            _introLookedFor = false;
+            FindHazards();
         }
         if (_camera == null) _camera = Camera.Main;
         return _fish != null && _camera != null;
@@ -259,7 +268,12 @@ public sealed class WobiAutopilot : Behaviour
         }
         currentGoal = best;
         Vector2 goal;
-        if (best != null)
+        if (HazardGoal(fish2, travel, bestCost, out var hazardGoal))
+        {
+            currentGoal = null;
+            goal = hazardGoal;
+        }
+        else if (best != null)
         {
             var p = best.Transform.Position;
             goal = new Vector2(p.X, p.Y);
@@ -321,8 +335,12 @@ public sealed class WobiAutopilot : Behaviour
 
     private bool RayHitsRock(Vector2 from, Vector2 dir, float distance)
     {
+        // Bubbles, checkpoints and other triggers must not hide the rock or creature behind them.
+        bool hitTriggers = Physics2D.QueriesHitTriggers;
+        Physics2D.QueriesHitTriggers = false;
         var hit = Physics2D.Raycast(from, dir, distance, _rockMask);
-        return hit.Collider is not null && hit.Collider.GameObject.CompareTag("Environment");
+        Physics2D.QueriesHitTriggers = hitTriggers;
+        return hit.Collider is not null && (hit.Collider.GameObject.CompareTag("Environment") || IsCreature(hit.Collider));
     }
 
     private static Vector2 Rotate(Vector2 v, float degrees)

@@ -75,7 +75,7 @@ public class AgeGateContainer : Disposer
         SetInput("");
         if (_numberText != null) _numberText.Value = NumberSequenceToText();
 
-        // Remote and pad players start on the key in the middle of the top row.
+        // Remote and pad players start on key 1, the first of the top row.
         if (_aButtons[1] != null) EventSystem.Current?.SetSelectedGameObject(_aButtons[1]!.GameObject);
     }
 
@@ -95,9 +95,9 @@ public class AgeGateContainer : Disposer
     }
 
     /// <summary>
-    /// Whether Backspace, held now, belongs to the gate: it takes back the last digit typed (and keeps
-    /// doing so until let go) instead of being the back key. With nothing typed, or with Escape or
-    /// the pad's back button held too, it is the back key as everywhere else.
+    /// Whether Backspace, held now, belongs to the gate: a press with digits typed takes back the last
+    /// one, and until it is let go it is not the back key. A press with nothing typed, or with
+    /// Escape held too, is the back key as everywhere else.
     /// </summary>
     public bool ClaimsBackspace()
     {

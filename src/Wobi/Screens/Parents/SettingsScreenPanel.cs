@@ -4,7 +4,9 @@
 /// is heard at once (effects on 0 dB, music on -5 dB, off -80 dB). The children "BtnSFX" and
 /// "BtnMusic" are images showing the state: the sprite "parentalCheckButton" for on,
 /// "parentalGenericButton" for off. The third switch, "BtnCaptions", turns the spoken lines'
-/// subtitles on and off (saved at once). Set up before its first frame; no frame work.
+/// subtitles on and off, and the fourth, "BtnPointToSteer", lets a mouse steer Wobi just by
+/// pointing (off: only a held button steers); both are saved at once. Set up before its first
+/// frame; no frame work.
 /// </summary>
 public class SettingsScreenPanel : Behaviour
 {
@@ -19,6 +21,7 @@ public class SettingsScreenPanel : Behaviour
     private Image? _btnSFX;
     private Image? _btnMusic;
     private Image? _btnCaptions;
+    private Image? _btnPointToSteer;
     private Sprite? _on;
     private Sprite? _off;
 
@@ -29,6 +32,7 @@ public class SettingsScreenPanel : Behaviour
         _btnSFX = FindImage("BtnSFX");
         _btnMusic = FindImage("BtnMusic");
         _btnCaptions = FindImage("BtnCaptions");
+        _btnPointToSteer = FindImage("BtnPointToSteer");
         _on = Resources.Load<Sprite>(OnSprite);
         _off = Resources.Load<Sprite>(OffSprite);
         if (_on == null || _off == null) Debug.LogWarning("SettingsScreenPanel::Start() the switch sprites are missing; the switches show no state");
@@ -36,6 +40,7 @@ public class SettingsScreenPanel : Behaviour
         Show(_btnSFX, info.m_volume != 0f);
         Show(_btnMusic, info.m_bgVolume != 0f);
         Show(_btnCaptions, Captions.Enabled);
+        Show(_btnPointToSteer, SteeringInput.pointToSteer);
     }
 
     private Image? FindImage(string name)
@@ -82,6 +87,15 @@ public class SettingsScreenPanel : Behaviour
         bool on = !Captions.Enabled;
         Captions.Enabled = on;
         Show(_btnCaptions, on);
+    }
+
+    /// <summary>Steering by pointing off if it is on, else on; the level reads it at once.</summary>
+    public void ButtonPointToSteerPressed()
+    {
+        bool on = !SteeringInput.pointToSteer;
+        PlayerPrefs.SetInt(SteeringInput.PointToSteerKey, on ? 1 : 0);
+        PlayerPrefs.Save();
+        Show(_btnPointToSteer, on);
     }
 
     protected override void OnDestroy() => m_masterMixer = null;

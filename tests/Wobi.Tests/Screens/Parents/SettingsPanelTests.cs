@@ -42,18 +42,20 @@ public class SettingsPanelTests
         Assert.Empty(game.Errors);
     }
 
-    [Fact]
-    public void The_subtitles_switch_saves_the_captions_preference_at_once()
+    [Theory]
+    [InlineData("BtnCaptions", "captions", "CaptionsLabel", "Subtitles")]
+    [InlineData("BtnPointToSteer", "pointToSteer", "PointToSteerLabel", "Steer Wobi by pointing")]
+    public void The_subtitle_and_pointing_switches_save_their_preference_at_once(string button, string key, string label, string text)
     {
         using var game = Unlocked();
-        Assert.EndsWith("parentalCheckButton", SpriteOf("BtnCaptions"));
-        game.Tap(ScreenOf(Switch("BtnCaptions")));
-        Assert.Equal(0, PlayerPrefs.GetInt(Captions.PreferenceKey, -1));
-        Assert.False(Captions.Enabled);
-        Assert.EndsWith("parentalGenericButton", SpriteOf("BtnCaptions"));
-        game.Tap(ScreenOf(Switch("BtnCaptions")));
-        Assert.True(Captions.Enabled);
-        Assert.Equal("Subtitles", Shown("ParentalContainer/ScreenPanel/1/CaptionsLabel"));
+        Assert.Equal(text, Shown("ParentalContainer/ScreenPanel/1/" + label));
+        Assert.EndsWith("parentalCheckButton", SpriteOf(button));
+        game.Tap(ScreenOf(Switch(button)));
+        Assert.Equal(0, PlayerPrefs.GetInt(key, -1));
+        Assert.EndsWith("parentalGenericButton", SpriteOf(button));
+        game.Tap(ScreenOf(Switch(button)));
+        Assert.Equal(1, PlayerPrefs.GetInt(key, -1));
+        Assert.True(key == "captions" ? Captions.Enabled : SteeringInput.pointToSteer);
     }
 
     [Fact]
