@@ -25,8 +25,13 @@ public class LastLevelEndingTests
         EngineObject.FindObjectOfType<ResultsScene>()!.HomeButtonClickedHandler();
         Assert.True(game.RunUntil(() => game.ActiveScene == "LevelSelectScene", 10f), "still in " + game.ActiveScene);
         Assert.True(game.RunUntil(() => GlobalSettings.m_gameInfo.m_seenGameCompleteCutscene, 20f), "the map never started the ending");
+        Assert.Equal(1, game.Log().Count(m => m.StartsWith("GameCompleteCutscene::Play()", StringComparison.Ordinal)));
         Assert.True(GlobalSettings.m_gameInfo.m_levelStates[12] >= GameInfo.LevelState.star1);
         Assert.Equal(1, PlayerPrefs.GetInt("seenGameComplete", 0));
         Assert.Empty(game.Errors);
+
+        // Back on the map another time: the ending is not shown again.
+        game.RunSeconds(5f);
+        Assert.Equal(1, game.Log().Count(m => m.StartsWith("GameCompleteCutscene::Play()", StringComparison.Ordinal)));
     }
 }
