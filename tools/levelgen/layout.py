@@ -121,7 +121,7 @@ class Hazards:
         self.course = course
         self.items = []
 
-    def creature(self, template, x, y, radius=0.9, fields=None):
+    def creature(self, template, x, y, radius=2.0, fields=None):
         o = {"template": "Hazards/" + template,
              "overrides": {"name": "%s%02d" % (template, len(self.items)), "transform": {"position": [round(x, 3), round(y, 3), 0]}}}
         if fields:

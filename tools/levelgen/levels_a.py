@@ -4,6 +4,9 @@ from scaffold import FLOOR_TOP, level_scene, repeat, sea_floor, floor_strip
 from layout import Layout, Hazards, decor_row, sway
 
 STAGE = "animation/props/PropStage.controller.json"
+# One checkpoint just after the start of each camera path (and more between): a rewind then never
+# has to carry the camera back across a change of path.
+CHECKPOINTS = [30, 60, 81, 120, 161, 200]
 
 
 def paths_of(points):
@@ -110,7 +113,7 @@ def level8():
                                                                [1.6, 1.6, 1], 0, "Foreground")]),
     ]
     lv = {"props": ["Giraffe", "Cowbell", "Trophy", "JackInTheBox", "Banana", "Kitten"],
-          "paths": paths_of(pts), "checkpoints": [60, 132, 184], "end": 232,
+          "paths": paths_of(pts), "checkpoints": CHECKPOINTS, "end": 232,
           "backdrop": "cove/backdrop.svg", "water": "#4fa8d0ff", "finish": finish(color="#ffd8ecff")}
     script = comp("LevelManager_8", m_wobiSpawnLocation=ref("Root/WobiSpawnLocation"),
                   m_propMoment1TestPath=ref("Root/CameraPaths/CameraPath2", "CameraPathAnimator"), m_propMoment1TestSeekPosition=0.17)
@@ -146,7 +149,7 @@ def level9():
     for x, dy in [(38, 2.9), (98, -2.6), (168, 3.0), (214, -2.4)]:
         hz.creature("JellyfishEnemy", x, py(x) + dy)
     hz.creature("SunFishEnemy", 145, py(145) + 3.1, radius=1.2)
-    hz.current(186, py(186) - 1.6, 11, rise=0.8)
+    hz.current(186, py(186) - 0.8, 11, rise=0.6)
     lay.fill_gaps(4, 228, ["wave", "ring", "row", "double", "wave", "stairs"], skip=[(104, 140)])
     # The toy rain: bubbles all through it, worth staying in for.
     for i, x in enumerate(range(108, 140, 4)):
@@ -169,7 +172,7 @@ def level9():
             for i, x in enumerate(range(12, 236, 26))]),
     ]
     lv = {"props": ["UFO", "Ambulance", "DiscoBall", "Snowman", "Harp", "CellPhone"],
-          "paths": paths_of(pts), "checkpoints": [60, 146, 186], "end": 232,
+          "paths": paths_of(pts), "checkpoints": CHECKPOINTS, "end": 232,
           "backdrop": "openwater/backdrop.svg", "water": "#2a86d4ff", "finish": finish(color="#d8f4ffff")}
     script = comp("LevelManager_9", m_wobiSpawnLocation=ref("Root/WobiSpawnLocation"),
                   m_propMoment1TestPath=ref("Root/CameraPaths/CameraPath2", "CameraPathAnimator"), m_propMoment1TestSeekPosition=0.22)
@@ -212,7 +215,7 @@ def level10():
     for (x, y) in [(45, py(45) + 0.2), (88, py(88) - 0.8), (124, py(124) + 1.6), (181, py(181) - 0.6)]:
         course.block(x - 0.9, y - 0.7, x + 0.9, y + 0.7)
     hz = Hazards(course)
-    tube_spots = [(32, 2.6), (84, -2.2), (150, 2.5), (196, -2.3)]
+    tube_spots = [(32, 1.3), (84, -1.3), (150, 1.2), (196, -1.3)]
     for x, dy in tube_spots:
         hz.current(x - 5.2, py(x) + dy, 10.4, rise=0.0, width=2.0)
     hz.creature("PufferFishEnemy", 60, py(60) - 2.6)
@@ -239,7 +242,7 @@ def level10():
                   -6, 246, 7.5, lambda a: FLOOR_TOP + 0.2),
     ]
     lv = {"props": ["AlarmClock", "IceCream", "TeddyBear", "Robot", "Cake", "PinWheel"],
-          "paths": paths_of(pts), "checkpoints": [60, 136, 186], "end": 232,
+          "paths": paths_of(pts), "checkpoints": CHECKPOINTS, "end": 232,
           "backdrop": "tanks/backdrop.svg", "water": "#7fd4c8ff", "finish": finish(color="#d8fff4ff")}
     script = comp("LevelManager_10", m_wobiSpawnLocation=ref("Root/WobiSpawnLocation"),
                   m_propMoment1TestPath=ref("Root/CameraPaths/CameraPath2", "CameraPathAnimator"), m_propMoment1TestSeekPosition=0.15)

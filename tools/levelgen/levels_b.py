@@ -2,7 +2,7 @@
 from common import Course, smooth_path, obj, comp, ref, sprite, box, player_trigger
 from scaffold import FLOOR_TOP, level_scene, repeat, sea_floor, floor_strip
 from layout import Layout, Hazards, decor_row, sway
-from levels_a import STAGE, paths_of, far_and_mid, finish
+from levels_a import STAGE, CHECKPOINTS, paths_of, far_and_mid, finish
 
 
 # ---------------------------------------------------------------- level 11
@@ -22,10 +22,10 @@ def level11():
         lay.free("pipes/pipe-h.svg", x, py(x) + 0.2, 0.8)
         course.row(x - 2.2, py(x) - 1.6, 5)
     hz = Hazards(course)
-    for x, dy in [(44, 2.3), (88, -2.3), (192, -2.0)]:
+    for x, dy in [(44, 1.2), (88, -1.2), (192, -1.0)]:
         hz.current(x - 4, py(x) + dy, 9, rise=0.5)
-    hz.floor_creature("EelEnemy", 60, 0.9, radius=1.4)
-    hz.floor_creature("EelEnemy", 190, 0.9, radius=1.4)
+    hz.floor_creature("EelEnemy", 60, 0.9, radius=2.4)
+    hz.floor_creature("EelEnemy", 190, 0.9, radius=2.4)
     hz.creature("JellyfishEnemy", 158, py(158) + 3.0)
     lay.fill_gaps(4, 228, ["wave", "double", "row", "stairs", "ring", "high"], skip=[(96, 130)])
     course.arc(228, py(228), 6, 2.0, 8)
@@ -48,7 +48,7 @@ def level11():
                   z=1.5, order=1),
     ]
     lv = {"props": ["Tuba", "SoccerBall", "BarBell", "FireTruck", "Boot", "TrafficCone"],
-          "paths": paths_of(pts), "checkpoints": [60, 136, 186], "end": 232,
+          "paths": paths_of(pts), "checkpoints": CHECKPOINTS, "end": 232,
           "backdrop": "pipes/backdrop.svg", "water": "#2f8fa0ff", "finish": finish(color="#ffe4b8ff")}
     script = comp("LevelManager_11", m_wobiSpawnLocation=ref("Root/WobiSpawnLocation"),
                   m_propMoment1TestPath=ref("Root/CameraPaths/CameraPath2", "CameraPathAnimator"), m_propMoment1TestSeekPosition=0.17)
@@ -72,7 +72,7 @@ def level12():
     hz.creature("JellyfishEnemy", 186, py(186) - 2.4)
     hz.creature("ReefFishEnemy", 74, py(74) + 3.0)
     hz.creature("ReefFishEnemy", 208, py(208) + 3.1)
-    hz.current(150, py(150) + 1.6, 10, rise=0.7)
+    hz.current(150, py(150) + 0.9, 10, rise=0.5)
     lay.fill_gaps(4, 226, ["wave", "ring", "row", "double", "stairs", "high"], skip=[(94, 136)])
     course.row(100, py(100) + 2.4, 9)
     course.wave(112, py(112) - 0.4, 12)
@@ -111,7 +111,7 @@ def level12():
         obj("Foreground", children=kelp_front),
     ]
     lv = {"props": ["RubberDucky", "Unicorn", "Pizza", "CheeseBurger", "Lollipop", "Cactus"],
-          "paths": paths_of(pts), "checkpoints": [60, 140, 186], "end": 232,
+          "paths": paths_of(pts), "checkpoints": CHECKPOINTS, "end": 232,
           "backdrop": "kelp/backdrop.svg", "water": "#6fc48aff", "finish": finish(color="#e8ffc8ff")}
     script = comp("LevelManager_12", m_wobiSpawnLocation=ref("Root/WobiSpawnLocation"),
                   m_propMoment1TestPath=ref("Root/CameraPaths/CameraPath2", "CameraPathAnimator"), m_propMoment1TestSeekPosition=0.12)
@@ -138,7 +138,7 @@ def level13():
         hz.creature("ReefFishEnemy", x, py(x) + dy)
     hz.creature("JellyfishEnemy", 68, py(68) + 3.0)
     hz.creature("JellyfishEnemy", 186, py(186) - 2.2)
-    hz.current(216, py(216) + 1.7, 12, rise=0.5)
+    hz.current(216, py(216) + 0.6, 12, rise=0.4)
     lay.fill_gaps(4, 222, ["ring", "wave", "double", "stairs", "high", "row"], skip=[(104, 136)])
     course.ring(118, py(118) + 2.3, 1.6, 10)
     course.row(108, py(108) - 0.6, 8)
@@ -169,7 +169,7 @@ def level13():
     ]
     gate = obj("WelcomeArch", pos=[2.5, -0.4, 0.5], scale=1.15, components=[sprite("homecoming/welcome-arch.svg", 3)])
     lv = {"props": ["Trophy", "Unicorn", "Cake", "DiscoBall", "TeddyBear", "RubberDucky"],
-          "paths": paths_of(pts), "checkpoints": [60, 140, 190], "end": 232,
+          "paths": paths_of(pts), "checkpoints": CHECKPOINTS, "end": 232,
           "backdrop": "homecoming/backdrop.svg", "water": "#ffb0b8ff", "finish": gate}
     script = comp("LevelManager_13", m_wobiSpawnLocation=ref("Root/WobiSpawnLocation"),
                   m_ebbin=ref("Ebbin", "AttachToScreenEdge"), m_minEbbinX=0, m_maxEbbinX=8,
