@@ -161,4 +161,20 @@ public class OutroCutsceneTests
         outro.CutsceneComplete();
         Assert.NotNull(GameObject.Find("Fade"));
     }
+
+    [Fact]
+    public void The_shared_level_outro_left_active_in_a_scene_waits_for_the_level_and_then_plays_to_the_results()
+    {
+        using var f = new PropsFixture(withWobi: true);
+        OutroFixture.Audio();
+        var outro = EngineObject.Instantiate(Resources.Load<GameObject>("Cutscenes/LevelOutroCutscene")!);
+        outro.SetActive(true);
+        f.Engine.RunFrames(600);
+        Assert.Null(GameObject.Find("Fade"));
+        Assert.False(outro.Transform.Find("BubbleCurtain")!.GameObject.ActiveSelf);
+
+        outro.GetComponent<LevelOutroCutscene>()!.Play();
+        for (int i = 0; i < 60 * 30 && GameObject.Find("Fade") == null; i++) f.Engine.RunFrames(1);
+        Assert.NotNull(GameObject.Find("Fade"));
+    }
 }

@@ -19,6 +19,7 @@ public class PropMoment1Tests
         stage.Transform.Position = new Vector3(0, 2, 0);
         var stageAnimator = stage.AddComponent<Animator>();
         stageAnimator.ControllerPath = "animation/story/PropStage.controller.json";
+        new GameObject("Bubble").Transform.SetParent(stage.Transform, false);
         var container = new GameObject("Container");
         container.SetActive(false);
         container.Transform.SetParent(stage.Transform, false);
@@ -52,6 +53,10 @@ public class PropMoment1Tests
         Assert.Equal(14f, stage.Transform.Position.X, 3);
         Assert.Equal(2f, stage.Transform.Position.Y, 3);
         Assert.NotEqual("Hidden", stageAnimator.GetCurrentAnimatorStateInfo(0).Name);
+        // The toy keeps its own size inside the grown stage: it shows, at the container's scale.
+        var toy = container.Transform.GetChild(0);
+        Assert.Equal(Vector3.One, toy.LocalScale);
+        Assert.Equal(0.85f, toy.LossyScale.X, 2);
         Assert.True(f.Level.checkIdle);
     }
 }
