@@ -50,7 +50,6 @@ public sealed class Engine : IDisposable
     public LogSink Log { get; } = new();
     /// <summary>Layer and sorting-layer names of this run (see <see cref="ProjectSettings"/>).</summary>
     public ProjectSettings Project { get; } = new();
-    public DeviceState Device { get; } = new();
     public bool QuitRequested { get; private set; }
 
     public Engine(EngineOptions? options = null)

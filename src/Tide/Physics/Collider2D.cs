@@ -13,33 +13,14 @@ namespace Tide;
 /// next physics step); while still overlapping, the next step reports an enter again.
 /// Contact callbacks go to the behaviours on the collider's object and on its body's object.
 /// </summary>
-public abstract class Collider2D : Behaviour
+public abstract partial class Collider2D : Behaviour
 {
     private bool _isTrigger;
     private Vector2 _offset;
     private PhysicsMaterial2D? _sharedMaterial;
     private bool _usedByEffector;
 
-    // Physics bookkeeping, owned by the physics system.
-    internal int _id;
     internal PhysicsSystem? _system;
-    internal readonly List<Fixture> _fixtures = new();
-    internal Body? _body;
-    internal Rigidbody2D? _rigidbody;
-    internal Body? _anchor;
-    // Switched off, a collider without a body keeps its fixtures on its sleeping anchor; an edit
-    // made meanwhile means they are built afresh when it comes back.
-    internal bool _parked, _editedWhileParked;
-    internal bool _inDirtyList;
-    internal bool _registered;
-    internal int _builtLayer = -1;
-    internal Transform? _builtParent;
-    internal Vector2 _builtRelPos, _builtScale;
-    internal float _builtRelAngle;
-    internal Vector3 _anchorPos;
-    internal float _anchorAngle;
-    internal PhysicsMaterial2D? _builtMaterial;
-    internal int _builtMaterialVersion;
 
     /// <summary>An overlap area that reports trigger callbacks instead of pushing bodies apart.</summary>
     public bool IsTrigger

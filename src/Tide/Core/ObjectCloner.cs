@@ -57,7 +57,7 @@ internal static class ObjectCloner
         var go = GameObject.CreateDormant(src.Name);
         go.Tag = src.Tag;
         go.Layer = src.Layer;
-        go._activeSelf = src._activeSelf;
+        go.SetDormantActive(src.ActiveSelf);
         go.Transform.CopyLocalPose(src.Transform);
         map[src] = go;
         map[src.Transform] = go.Transform;

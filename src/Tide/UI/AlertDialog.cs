@@ -17,14 +17,17 @@ public static class AlertDialog
     public const int SecondButton = -2;
     public const int Cancelled = -3;
 
-    private static AlertDialogView? _open;
-    private static Engine? _openIn;
+    private static UISystem? UI => Engine.Current?.GetSystem<UISystem>();
 
-    /// <summary>How the panel looks; change it before showing.</summary>
-    public static AlertDialogStyle Style { get; set; } = new();
+    /// <summary>How the running engine's panel looks; change it before showing.</summary>
+    public static AlertDialogStyle Style
+    {
+        get => UI?.DialogStyle ?? new AlertDialogStyle();
+        set { if (Engine.Current?.GetOrAddSystem<UISystem>() is { } ui && value != null) ui.DialogStyle = value; }
+    }
 
     /// <summary>Whether a dialog is waiting for an answer in the running engine.</summary>
-    public static bool IsOpen => _open != null && ReferenceEquals(_openIn, Engine.Current) && _open.IsWaiting;
+    public static bool IsOpen => UI?.OpenDialog is { IsWaiting: true };
 
     /// <summary>
     /// Opens the dialog. The first button is selected at first, so a stray Enter takes the harmless
@@ -47,20 +50,20 @@ public static class AlertDialog
         var root = new GameObject("AlertDialog");
         EngineObject.DontDestroyOnLoad(root);
         var view = root.AddComponent<AlertDialogView>();
-        view.Build(Style, title ?? "", message ?? "", string.IsNullOrEmpty(firstLabel) ? "OK" : firstLabel, secondLabel ?? "", callback);
-        _open = view;
-        _openIn = engine;
+        view.Build(engine.GetOrAddSystem<UISystem>().DialogStyle, title ?? "", message ?? "", string.IsNullOrEmpty(firstLabel) ? "OK" : firstLabel, secondLabel ?? "", callback);
+        engine.GetOrAddSystem<UISystem>().OpenDialog = view;
         return true;
     }
 
     /// <summary>Closes an open dialog as if the player had backed out of it.</summary>
     public static void Dismiss()
     {
-        if (IsOpen) _open!.Answer(Cancelled);
+        if (IsOpen) UI!.OpenDialog!.Answer(Cancelled);
     }
 
     internal static void Closed(AlertDialogView view)
     {
-        if (ReferenceEquals(_open, view)) _open = null;
+        var ui = Engine.Current?.GetSystem<UISystem>();
+        if (ui != null && ReferenceEquals(ui.OpenDialog, view)) ui.OpenDialog = null;
     }
 }

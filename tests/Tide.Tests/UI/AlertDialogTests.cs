@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tide;
 
-namespace Tide.Tests.Device;
+namespace Tide.Tests.UI;
 
 public class AlertDialogTests
 {
