@@ -89,11 +89,11 @@ def level8():
     hz.creature("PufferFishEnemy", 90, py(90) + 3.1)
     lay.fill_gaps(4, 226, ["wave", "row", "double", "stairs", "high", "ring"], skip=[(96, 128)])
     # Around the toy: a ring above its stage, a row under the surface past Brax's den.
-    course.ring(116, py(116) + 2.6, 1.5, 8)
+    course.ring(122, py(122) + 2.6, 1.5, 8)
     course.row(104, py(104) + 1.0, 8)
     course.arc(225, py(225) + 0.5, 6, 1.6, 7)
 
-    den_x = 128
+    den_x = 134
     brax_path, brax_body = brax(course, den_x, rocks)
     moment = obj("PropMoment", pos=[100, 0, 0], components=[
         box([1, 14], trigger=True), player_trigger(),
@@ -101,7 +101,7 @@ def level8():
              m_propVisualSetup=ref("Root/PropMoment/Stage"), m_braxPrefab=ref("Brax"), m_delayBeforeStartingVO=1,
              m_triggerVO=["DX/08-PokersCove/PropMomentA", "DX/08-PokersCove/PropMomentB", "DX/08-PokersCove/PropMomentC"]),
     ], children=[
-        obj("Stage", pos=[16, FLOOR_TOP + 1.7, 0.3], scale=[1.5, 1.5, 1], components=[comp("Animator", ControllerPath=STAGE)],
+        obj("Stage", pos=[22, FLOOR_TOP + 1.7, 0.3], scale=[1.5, 1.5, 1], components=[comp("Animator", ControllerPath=STAGE)],
             children=[obj("Container", active=False)]),
     ])
     scenery = far_and_mid("cove/far-cliffs.svg", -10, "reef/mid-coral.svg", mid_color="#f0b8e0ff") + [
