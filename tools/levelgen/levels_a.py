@@ -208,9 +208,9 @@ def level10():
     lay = Layout(course)
     # Glass dividers from the floor and from the lid, the fish swims over, under and between them.
     for x, s in [(16, 0.8), (38, 0.9), (64, 0.8), (142, 0.9), (170, 0.8), (206, 0.9)]:
-        lay.floor("tanks/glass-pane.svg", x, s, arc=True)
+        lay.floor("quarantine/glass-pane.svg", x, s, arc=True)
     for x, s in [(27, 0.8), (52, 0.9), (76, 0.8), (156, 0.9), (188, 0.8), (218, 0.8)]:
-        lay.ceiling("tanks/glass-pane.svg", x, s, gap=2.3)
+        lay.ceiling("quarantine/glass-pane.svg", x, s, gap=2.3)
     # The poorly fish float in the open water; bubbles leave room round them.
     for (x, y) in [(45, py(45) + 0.2), (88, py(88) - 0.8), (124, py(124) + 1.6), (181, py(181) - 0.6)]:
         course.block(x - 0.9, y - 0.7, x + 0.9, y + 0.7)
@@ -232,18 +232,18 @@ def level10():
         comp("PropMoment_10_1", m_propContainer=ref("Root/PropMoment/Tank/Container"),
              m_triggerVO=["DX/10-Quarantine/PropMomentA"]),
     ], children=[obj("Tank", pos=[10, py(108) + 0.2, 0.6], children=[
-        obj("Glass", pos=[0, 0, 0.3], scale=1.1, components=[sprite("tanks/tank.svg", 3)]),
+        obj("Glass", pos=[0, 0, 0.3], scale=1.1, components=[sprite("quarantine/tank.svg", 3)]),
         obj("Container", pos=[0, 0.2, 0], scale=[1.4, 1.4, 1])])])
-    tubes = obj("Tubes", children=[obj("Tube%d" % i, pos=[x, py(x) + dy, 0.7], scale=[1.4, 1.2, 1], components=[sprite("tanks/tube.svg", 2)])
+    tubes = obj("Tubes", children=[obj("Tube%d" % i, pos=[x, py(x) + dy, 0.7], scale=[1.4, 1.2, 1], components=[sprite("quarantine/tube.svg", 2)])
                                    for i, (x, dy) in enumerate(tube_spots)])
-    scenery = [obj("FarLayer", children=repeat("Tank", "tanks/tank.svg", -30, 260, 14, -1.5, 24, 2.2, -40, "Background", "#ffffffcc"))] + [
-        floor_strip("tanks/floor.svg", 240), sea_floor(240), lay.objects(), tubes, hz.objects(), fish,
-        decor_row("Decor", [("tanks/bubbler.svg", 0.8, 0.8), ("reef/shell.svg", 0.3, 0.8), ("reef/seaweed.svg", 1.6, 0.7)],
+    scenery = [obj("FarLayer", children=repeat("Tank", "quarantine/tank.svg", -30, 260, 14, -1.5, 24, 2.2, -40, "Background", "#ffffffcc"))] + [
+        floor_strip("quarantine/floor.svg", 240), sea_floor(240), lay.objects(), tubes, hz.objects(), fish,
+        decor_row("Decor", [("quarantine/bubbler.svg", 0.8, 0.8), ("reef/shell.svg", 0.3, 0.8), ("reef/seaweed.svg", 1.6, 0.7)],
                   -6, 246, 7.5, lambda a: FLOOR_TOP + 0.2),
     ]
     lv = {"props": ["AlarmClock", "IceCream", "TeddyBear", "Robot", "Cake", "PinWheel"],
           "paths": paths_of(pts), "checkpoints": CHECKPOINTS, "end": 232,
-          "backdrop": "tanks/backdrop.svg", "water": "#7fd4c8ff", "finish": finish(color="#d8fff4ff")}
+          "backdrop": "quarantine/backdrop.svg", "water": "#7fd4c8ff", "finish": finish(color="#d8fff4ff")}
     script = comp("LevelManager_10", m_wobiSpawnLocation=ref("Root/WobiSpawnLocation"),
                   m_propMoment1TestPath=ref("Root/CameraPaths/CameraPath2", "CameraPathAnimator"), m_propMoment1TestSeekPosition=0.15)
     return level_scene(lv, course, [script], [moment], scenery, [])
