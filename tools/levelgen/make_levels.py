@@ -3,7 +3,7 @@
 
     python3 tools/levelgen/make_levels.py        # from the repository root
 
-Level 1's scene is the model: the same objects in the same places, with each level's own water,
+(levelgen.py beside it writes levels 3, 5, 6 and 7.) Level 1's scene is the model: the same objects in the same places, with each level's own water,
 scenery, obstacles, companion and prop moment. The output is committed; the game never runs this.
 """
 import json

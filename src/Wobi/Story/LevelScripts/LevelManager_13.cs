@@ -49,12 +49,7 @@ public class LevelManager_13 : LevelManager_Scroller
             Debug.LogWarning("LevelManager_13::SetUpLevel() Ebbin is not set; nobody swims along");
             return;
         }
-        var cam = m_ebbin.m_camera != null ? m_ebbin.m_camera : Camera.Main;
-        if (cam != null)
-        {
-            var edge = cam.ViewportToWorldPoint(0f, 0.5f, m_ebbin.m_offset.Z);
-            m_ebbin.Transform.Position = new Vector3(edge.X - OFFSCREEN_LEFT, edge.Y, edge.Z);
-        }
+        PacingCharacter.PlaceOffscreenLeft(m_ebbin, OFFSCREEN_LEFT);
         m_ebbin.Enabled = false;
     }
 
@@ -126,26 +121,14 @@ public class LevelManager_13 : LevelManager_Scroller
         EbbinEscaped();
     }
 
-    private void OnPropMomentStarted() => SwimAside();
+    private void OnPropMomentStarted() => PacingCharacter.StepAside(m_ebbin, ASIDE_DISTANCE, ASIDE_SECONDS);
 
-    private void OnPropMomentEnded()
-    {
-        if (m_ebbin == null) return;
-        var ebbin = m_ebbin;
-        Tweens.MoveLocalXBy(ebbin.GameObject, -ASIDE_DISTANCE, ASIDE_SECONDS).SetOnComplete(() => ebbin.Enabled = true);
-    }
-
-    private void SwimAside()
-    {
-        if (m_ebbin == null) return;
-        m_ebbin.Enabled = false;
-        Tweens.MoveLocalXBy(m_ebbin.GameObject, ASIDE_DISTANCE, ASIDE_SECONDS);
-    }
+    private void OnPropMomentEnded() => PacingCharacter.StepBack(m_ebbin, ASIDE_DISTANCE, ASIDE_SECONDS);
 
     public override void PlayPropOutro()
     {
         base.PlayPropOutro();
-        SwimAside();
+        PacingCharacter.StepAside(m_ebbin, ASIDE_DISTANCE, ASIDE_SECONDS);
     }
 
     public override void PlayLevelOutro()
