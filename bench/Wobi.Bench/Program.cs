@@ -6,10 +6,14 @@ public static class Program
 {
     // `dotnet run -c Release --project bench/Wobi.Bench -- --filter '*'` runs them all.
     // `… -- draw` compares the game's drawing with a bare raylib loop in a window (use xvfb-run).
+    // `… -- level [--seconds 30] [--cache DIR]` times level 1 in a window after its loading screen.
+    // `… -- start` times level 1's first frames headless, first load and later loads.
     // `… -- soak --cycles 200` is the long run of map, level and results (see SoakRun).
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "draw") { DrawComparison.Run(); return 0; }
+        if (args.Length > 0 && args[0] == "start") return LevelStartFrames.Run();
+        if (args.Length > 0 && args[0] == "level") return LevelWindowRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "soak") return SoakRun.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
