@@ -29,6 +29,7 @@ public sealed class WobiAutopilot : Behaviour
     private bool _pointerSet;
     private int _rockMask;
     private IntroCutscene? _intro;
+    private Scene? _introSearchedIn;
     private float _lookedAtToys;
     private int _toyChoice = -1;
     private bool _tapping;
@@ -142,7 +143,12 @@ public sealed class WobiAutopilot : Behaviour
     /// </summary>
     private void PickToy()
     {
-        if (_intro == null || !_intro) _intro = FindObjectOfType<IntroCutscene>();
+        // Looked for once a scene (asleep ones included): a search walks every object.
+        if ((_intro == null || !_intro) && !ReferenceEquals(_introSearchedIn, SceneManager.ActiveScene))
+        {
+            _introSearchedIn = SceneManager.ActiveScene;
+            _intro = FindObjectOfType<IntroCutscene>(true);
+        }
         if (_intro == null || !_intro.isOfferingChoice)
         {
             _lookedAtToys = 0f;
