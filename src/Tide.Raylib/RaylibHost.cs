@@ -72,10 +72,6 @@ public sealed class RaylibHost
                 if (sw != lastW || sh != lastH) { lastW = sw; lastH = sh; input.Dpi = MeasureDpi(); }
                 input.Letterbox = Letterbox.Fit(sw, sh, engine.Options.ScreenWidth, engine.Options.ScreenHeight);
 
-                // Typed characters feed text fields (the desktop keyboard stands in for a touch keyboard).
-                for (int ch = RL.GetCharPressed(); ch != 0; ch = RL.GetCharPressed())
-                    if (ch <= char.MaxValue) KeyboardText.Push((char)ch);
-
                 // Art finished in the background is uploaded before the frame that may ask for it.
                 renderer.Textures.WindowScale = Letterbox.Fit(RL.GetRenderWidth(), RL.GetRenderHeight(), engine.Options.ScreenWidth, engine.Options.ScreenHeight).Scale;
                 renderer.Textures.Pump();

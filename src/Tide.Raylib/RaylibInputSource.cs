@@ -44,6 +44,10 @@ public sealed class RaylibInputSource : IInputSource
         state.PointerHovering = RL.IsCursorOnScreen() && pointer.X >= 0f && pointer.Y >= 0f
             && pointer.X <= Letterbox.LogicalWidth && pointer.Y <= Letterbox.LogicalHeight;
 
+        // Typed characters feed text fields (the desktop keyboard stands in for a touch keyboard).
+        for (int ch = RL.GetCharPressed(); ch != 0; ch = RL.GetCharPressed())
+            if (ch <= char.MaxValue) state.AddTyped((char)ch);
+
         // raylib queues every key press of the poll, even one already released again.
         for (int rk = RL.GetKeyPressed(); rk != 0; rk = RL.GetKeyPressed())
             _keyPresses.Press((int)KeyMap.FromRaylib(rk));

@@ -9,7 +9,7 @@ namespace Tide;
 public sealed class AnimationSystem : EngineSystem
 {
     private readonly List<Animator?> _animators = new();
-    private readonly List<SkeletonComponent?> _skeletons = new();
+    private readonly List<IFrameAnimated?> _skeletons = new();
     private bool _walking, _dirty;
 
     public override int Order => 300;
@@ -19,8 +19,8 @@ public sealed class AnimationSystem : EngineSystem
 
     internal void Register(Animator a) { _animators.Add(a); AnimatorCount++; }
     internal void Unregister(Animator a) { if (Remove(_animators, a)) AnimatorCount--; }
-    internal void Register(SkeletonComponent s) => _skeletons.Add(s);
-    internal void Unregister(SkeletonComponent s) => Remove(_skeletons, s);
+    internal void Register(IFrameAnimated s) => _skeletons.Add(s);
+    internal void Unregister(IFrameAnimated s) => Remove(_skeletons, s);
 
     private bool Remove<T>(List<T?> list, T item) where T : class
     {
@@ -49,7 +49,7 @@ public sealed class AnimationSystem : EngineSystem
             for (int i = 0; i < n; i++)
             {
                 var s = _skeletons[i];
-                if (s is null || s._destroyed) continue;
+                if (s is null || s.IsGone) continue;
                 s.Advance((s.UseUnscaledTime ? unscaled : scaled) * s.TimeScale);
             }
         }

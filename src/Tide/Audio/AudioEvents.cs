@@ -31,16 +31,17 @@ public static class AudioEvents
 
     /// <summary>
     /// Raised after every accepted play post, with the event's name (subtitles follow the voice lines
-    /// this way). Listeners run inside the post; they must not throw and should not post.
+    /// this way). Listeners run inside the post; they must not throw and should not post. They belong
+    /// to the running engine: a new engine starts with none.
     /// </summary>
-    public static event Action<string>? Played;
-
-    // Listeners belong to one engine's objects; a new engine starts with none.
-    static AudioEvents() => Engine.EngineStarting += () => Played = null;
-
-    internal static void RaisePlayed(string name)
+    public static event Action<string>? Played
     {
-        var handlers = Played;
+        add { if (Middleware is { } m) m.Played += value; }
+        remove { if (Engine.Current?.GetSystem<AudioSystem>()?.Events is { } m) m.Played -= value; }
+    }
+
+    internal static void RaisePlayed(Action<string>? handlers, string name)
+    {
         if (handlers == null) return;
         try { handlers(name); }
         catch (Exception e) { Debug.LogError($"AudioEvents::Post() a listener of \"{name}\" threw {e.GetType().Name}: {e.Message}"); }

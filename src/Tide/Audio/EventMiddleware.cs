@@ -14,6 +14,9 @@ internal sealed class EventMiddleware
 
     public EventMiddleware(AudioSystem system) => _system = system;
 
+    /// <summary>Listeners of accepted play posts (see <see cref="AudioEvents.Played"/>).</summary>
+    public event Action<string>? Played;
+
     public bool Paused { get; set; }
     public int ActiveCount => _active.Count;
     internal List<AudioEventInstance> Active => _active;
@@ -41,7 +44,7 @@ internal sealed class EventMiddleware
         {
             case AudioEventAction.Play:
                 Play(def, hasEmitter ? emitter : null);
-                AudioEvents.RaisePlayed(def.Name);
+                AudioEvents.RaisePlayed(Played, def.Name);
                 return true;
             case AudioEventAction.Stop:
                 Stop(name, hasEmitter ? emitter : null);

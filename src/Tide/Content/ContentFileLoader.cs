@@ -19,7 +19,7 @@ internal sealed class ContentFileLoader
     private readonly ContentSystem _content;
     private readonly ReadContext _ctx;
     private readonly List<Action> _late = new();
-    private readonly List<(CameraPath Path, string Where)> _paths = new();
+    private readonly List<(ILoadChecked Component, string Where)> _checks = new();
     private bool _isScene;
 
     private ContentFileLoader(ContentSystem content, string file)
@@ -91,9 +91,9 @@ internal sealed class ContentFileLoader
         foreach (var a in _late) a();
         _late.Clear();
         // Checked once everything stands where the file puts it, parents' scales included.
-        foreach (var (path, where) in _paths)
-            if (path.ShapeProblem() is { } why) _ctx.Problem(ContentProblemKind.BadValue, where, "a camera path that goes nowhere: " + why);
-        _paths.Clear();
+        foreach (var (component, where) in _checks)
+            if (component.LoadProblem() is { } why) _ctx.Problem(ContentProblemKind.BadValue, where, why);
+        _checks.Clear();
     }
 
     private GameObject? BuildObject(JsonElement e, GameObject? parent, string path, string defaultName)
@@ -172,7 +172,13 @@ internal sealed class ContentFileLoader
             {
                 var compPath = ReadContext.Join(childPath, compEntry.Name);
                 var comp = References.FindComponentByName(target, compEntry.Name);
-                if (comp == null) { _ctx.Problem(ContentProblemKind.DanglingReference, compPath, $"\"{target.Name}\" has no {compEntry.Name}"); continue; }
+                if (comp == null)
+                {
+                    // As with references: a type no loaded code knows is an unknown type, not a broken override.
+                    var kind = ComponentTypes.Find(compEntry.Name) == null ? ContentProblemKind.UnknownType : ContentProblemKind.DanglingReference;
+                    _ctx.Problem(kind, compPath, $"\"{target.Name}\" has no {compEntry.Name}");
+                    continue;
+                }
                 if (compEntry.Value.ValueKind != JsonValueKind.Object) { ValueReader.Expected(_ctx, compPath, "an object of fields", compEntry.Value); continue; }
                 var values = compEntry.Value;
                 _late.Add(() => ValueReader.BindMembers(comp, values, compPath, _ctx));
@@ -190,7 +196,7 @@ internal sealed class ContentFileLoader
         if (e.TryGetProperty("layer", out var layer)) ReadLayer(go, layer, ReadContext.Join(path, "layer"));
         if (e.TryGetProperty("active", out var active))
         {
-            if (active.ValueKind is JsonValueKind.True or JsonValueKind.False) go._activeSelf = active.GetBoolean();
+            if (active.ValueKind is JsonValueKind.True or JsonValueKind.False) go.SetDormantActive(active.GetBoolean());
             else ValueReader.Expected(_ctx, ReadContext.Join(path, "active"), "true or false", active);
         }
         if (e.TryGetProperty("transform", out var tr)) ReadTransform(go.Transform, tr, ReadContext.Join(path, "transform"));
@@ -262,7 +268,7 @@ internal sealed class ContentFileLoader
             return;
         }
         go.AddComponentCore(comp);
-        if (comp is CameraPath cameraPath) _paths.Add((cameraPath, path));
+        if (comp is ILoadChecked check) _checks.Add((check, path));
         if (!e.TryGetProperty("fields", out var fields)) return;
         var fieldsPath = ReadContext.Join(path, "fields");
         if (fields.ValueKind != JsonValueKind.Object) { ValueReader.Expected(_ctx, fieldsPath, "an object", fields); return; }

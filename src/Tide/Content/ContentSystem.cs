@@ -10,6 +10,10 @@ public sealed class ContentSystem : EngineSystem
     private readonly Dictionary<string, GameObject?> _templates = new(StringComparer.Ordinal);
     private readonly HashSet<string> _loadingTemplates = new(StringComparer.Ordinal);
     private readonly Dictionary<(Type, string), object?> _resources = new();
+    private readonly Dictionary<Type, ResourceLoader> _loaders = new()
+    {
+        [typeof(TextAsset)] = new ResourceLoader([".json", ".txt", ".csv", ".xml", ".md"], static (path, file) => new TextAsset(path, TextFiles.ReadAllText(file, "Resources::Load()"))),
+    };
     private string? _root;
 
     public ContentReport Report { get; } = new();
@@ -28,6 +32,11 @@ public sealed class ContentSystem : EngineSystem
     public string ScenesFolder => Path.Combine(ContentRoot, "scenes");
 
     public string ResourcesFolder => Path.Combine(ContentRoot, "resources");
+
+    /// <summary>Loads resources of this type with the loader from now on, replacing an earlier one.</summary>
+    public void RegisterLoader(Type type, ResourceLoader loader) => _loaders[type] = loader;
+
+    public bool CanLoad(Type type) => type == typeof(GameObject) || ArtResources.For(type) != null || _loaders.ContainsKey(type);
 
     public bool HasScene(string name) => SceneFile(name) is { } f && File.Exists(f);
 
@@ -112,14 +121,14 @@ public sealed class ContentSystem : EngineSystem
             if (t == null && !quiet) Debug.LogWarning($"Resources::Load() {why}");
             return t;
         }
-        if (type == typeof(Sprite))
+        if (ArtResources.For(type) is { } loadArt)
         {
             // Sprites are art: their resource path is the path under content/art ("props/duck.svg").
-            if (!_resources.TryGetValue((type, path), out var sprite))
-                _resources[(type, path)] = sprite = quiet && !ArtExists(path) ? null : Sprite.Load(path);
-            return sprite;
+            if (!_resources.TryGetValue((type, path), out var art))
+                _resources[(type, path)] = art = quiet && !ArtExists(path) ? null : loadArt(path);
+            return art;
         }
-        if (!Resources.TryGetLoader(type, out var loader))
+        if (!_loaders.TryGetValue(type, out var loader))
         {
             if (!quiet) Debug.LogWarning($"Resources::Load() nothing loads resources of type {type.Name}");
             return null;
@@ -154,7 +163,7 @@ public sealed class ContentSystem : EngineSystem
             return result;
         }
         string[] extensions = type == typeof(GameObject) ? [".prefab.json"]
-            : Resources.TryGetLoader(type, out var loader) ? loader.Extensions : [];
+            : _loaders.TryGetValue(type, out var loader) ? loader.Extensions : [];
         var dir = folder.Length == 0 ? ResourcesFolder : ContentPaths.Combine(ResourcesFolder, folder);
         if (dir == null || !Directory.Exists(dir) || extensions.Length == 0) return result;
         var paths = new SortedSet<string>(StringComparer.Ordinal);

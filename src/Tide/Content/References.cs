@@ -62,7 +62,7 @@ internal static class References
         var res = e.GetProperty("resource");
         if (res.ValueKind != JsonValueKind.String) return ValueReader.Expected(ctx, path + ".resource", "a resource path", res);
         var resourcePath = res.GetString()!;
-        if (!Resources.CanLoad(type))
+        if (!ctx.Content.CanLoad(type))
             return ValueReader.Fail(ctx, path, $"a {type.Name} cannot be loaded as a resource");
         value = ctx.Content.Load(resourcePath, type, quiet: true);
         if (value != null) return true;

@@ -4,37 +4,23 @@ namespace Tide;
 /// Loads things from <c>content/resources/</c> by the resource path the game uses
 /// ("PropPrefabs/RubberDuckyPropPrefab", "INTL/en_us"): templates (<see cref="GameObject"/>,
 /// dormant and shared; copy them with Instantiate), <see cref="TextAsset"/>s, and any type another
-/// engine part registers with <see cref="RegisterLoader{T}"/> (sprites, clips). Results are cached by
-/// the running engine's <see cref="ContentSystem"/>. Missing gives null and a warning. Paths are
+/// engine part registers with <see cref="RegisterLoader{T}"/> (sprites, clips). Loaders and results
+/// belong to the running engine's <see cref="ContentSystem"/>, so they end with it. Missing gives null and a warning. Paths are
 /// relative and never leave the content folder: absolute paths and ".." are refused.
 /// </summary>
 public static class Resources
 {
-    private static readonly object Gate = new();
-    private static readonly Dictionary<Type, ResourceLoader> Loaders = new()
-    {
-        [typeof(TextAsset)] = new ResourceLoader([".json", ".txt", ".csv", ".xml", ".md"], static (path, file) => new TextAsset(path, TextFiles.ReadAllText(file, "Resources::Load()"))),
-    };
-
     /// <summary>Teaches the engine to load resources of type T from files with these endings
     /// (e.g. ".svg"); the loader gets the resource path and the file path. A later registration for the
-    /// same type replaces the earlier one.</summary>
+    /// same type replaces the earlier one. The registration lasts as long as the running engine.</summary>
     public static void RegisterLoader<T>(Func<string, string, T?> load, params string[] extensions) where T : class
     {
         if (extensions.Length == 0) throw new ArgumentException("a loader needs at least one file ending", nameof(extensions));
-        lock (Gate) Loaders[typeof(T)] = new ResourceLoader((string[])extensions.Clone(), (p, f) => load(p, f));
+        Content("RegisterLoader")?.RegisterLoader(typeof(T), new ResourceLoader((string[])extensions.Clone(), (p, f) => load(p, f)));
     }
 
-    public static bool CanLoad(Type type)
-    {
-        if (type == typeof(GameObject) || type == typeof(Sprite)) return true;
-        lock (Gate) return Loaders.ContainsKey(type);
-    }
-
-    internal static bool TryGetLoader(Type type, out ResourceLoader loader)
-    {
-        lock (Gate) return Loaders.TryGetValue(type, out loader!);
-    }
+    /// <summary>Whether the running engine can load resources of this type (false when none runs).</summary>
+    public static bool CanLoad(Type type) => Engine.Current?.GetOrAddSystem<ContentSystem>().CanLoad(type) ?? false;
 
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 

@@ -30,7 +30,10 @@ public abstract class Behaviour : Component
     internal bool _started;
     internal bool _startPending;
     internal readonly HookSlots _slots = new();
-    internal List<Coroutine>? _routines;
+    [NonSerialized] private List<Coroutine>? _routines;
+
+    internal void AddRoutine(Coroutine co) => (_routines ??= new()).Add(co);
+    internal void ForgetRoutine(Coroutine co) => _routines?.Remove(co);
 
     /// <summary>Switches the behaviour on and off; disabled behaviours get no frame or step hooks.</summary>
     public bool Enabled

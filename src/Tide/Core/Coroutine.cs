@@ -147,13 +147,13 @@ internal sealed class RoutineRunner
             co.Stop();
             return co;
         }
-        (owner._routines ??= new()).Add(co);
+        owner.AddRoutine(co);
         co.Step();
         if (!co.Finished)
         {
             if (_resuming) _added.Add(co); else _running.Add(co);
         }
-        else owner._routines.Remove(co);
+        else owner.ForgetRoutine(co);
         return co;
     }
 
@@ -172,7 +172,7 @@ internal sealed class RoutineRunner
         for (int i = 0; i < _running.Count; i++)
         {
             var co = _running[i];
-            if (co.Finished) { co.Owner._routines?.Remove(co); continue; }
+            if (co.Finished) { co.Owner.ForgetRoutine(co); continue; }
             _running[w++] = co;
         }
         _running.RemoveRange(w, _running.Count - w);

@@ -45,6 +45,10 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>Sets the own active flag of an object that is not alive yet (loading, cloning); its
+    /// hooks run when it comes to life.</summary>
+    internal void SetDormantActive(bool active) => _activeSelf = active;
+
     /// <summary>True when this object and all its parents are active.</summary>
     public bool ActiveInHierarchy
     {

@@ -127,11 +127,18 @@ internal sealed class Lifecycle
             b._started = true;
             Run(b, Hook.Start);
             if (b._destroyed || !b.IsActiveAndEnabled) continue;
-            System.Collections.IEnumerator? routine = null;
-            Guard(b, "Start", () => routine = b.InvokeStartRoutine());
-            if (routine != null) _engine.Routines.Start(b, routine);
+            StartRoutineOf(b);
         }
         _pendingStarts.RemoveRange(write, _pendingStarts.Count - write);
+    }
+
+    // Kept out of the loop above: a closure there is made for every waiting behaviour on every
+    // frame, even the ones on sleeping objects that are only passed over.
+    private void StartRoutineOf(Behaviour b)
+    {
+        System.Collections.IEnumerator? routine = null;
+        Guard(b, "Start", () => routine = b.InvokeStartRoutine());
+        if (routine != null) _engine.Routines.Start(b, routine);
     }
 
     public void RequestDestroy(EngineObject obj)

@@ -33,6 +33,9 @@ public sealed class Scene
         if (_roots.Remove(go) && go._scene == this) go._scene = null;
     }
 
+    /// <summary>Forgets every root (the scene is unloaded; its objects were destroyed).</summary>
+    internal void ClearRoots() => _roots.Clear();
+
     internal int RootIndex(GameObject go) => _roots.IndexOf(go);
 
     public override string ToString() => Name;

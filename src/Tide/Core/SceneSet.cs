@@ -78,7 +78,7 @@ internal sealed class SceneSet
     {
         var roots = scene._roots.ToArray();
         foreach (var r in roots) _engine.Lifecycle.DestroyNow(r);
-        scene._roots.Clear();
+        scene.ClearRoots();
         scene.IsLoaded = false;
     }
 

@@ -38,6 +38,8 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
     public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
     public static bool AnyKey => S.AnyKey;
+    /// <summary>The characters typed this frame ("" when none).</summary>
+    public static string InputString => S.InputString;
     public static bool AnyKeyDown => S.AnyKeyDown;
 
     /// <summary>Virtual buttons: "Cancel" (Escape, Backspace, pad B), "Submit" (Enter, Space, pad A)

@@ -6,16 +6,20 @@ namespace Tide;
 /// What the devices hold at one moment: pointer, fingers, keys, pad buttons and stick, and the
 /// screen's dots per inch. Positions are logical screen pixels with the origin at the bottom left.
 /// A source that saw a press and a release inside one sample should report the key held for that
-/// sample so the press is not lost; the release then shows on the next one.
+/// sample so the press is not lost; the release then shows on the next one. The characters typed
+/// since the last sample (a keyboard's text, not its keys) come with it.
 /// </summary>
 public sealed class InputSnapshot
 {
     public const int MaxTouches = 10;
+    /// <summary>Characters one sample holds; more typed between two frames are dropped.</summary>
+    public const int MaxTyped = 64;
 
     internal readonly bool[] _keys = new bool[(int)KeyCode.Count];
     internal readonly bool[] _buttons = new bool[(int)GamepadButton.Count];
     internal readonly int[] _touchIds = new int[MaxTouches];
     internal readonly Vector2[] _touchPositions = new Vector2[MaxTouches];
+    private readonly char[] _typed = new char[MaxTyped];
 
     public bool PointerHeld { get; set; }
     public Vector2 PointerPosition { get; set; }
@@ -52,6 +56,24 @@ public sealed class InputSnapshot
         TouchCount++;
     }
 
+    public int TypedCount { get; private set; }
+
+    /// <summary>Adds a typed character; control characters (Backspace, Enter) are keys, not text.</summary>
+    public void AddTyped(char c)
+    {
+        if (char.IsControl(c) || TypedCount == MaxTyped) return;
+        _typed[TypedCount++] = c;
+    }
+
+    public void AddTyped(string? text)
+    {
+        if (text == null) return;
+        foreach (var c in text) AddTyped(c);
+    }
+
+    /// <summary>The characters typed in this sample, as one string ("" when none, without allocating).</summary>
+    public string TypedText => TypedCount == 0 ? "" : new string(_typed, 0, TypedCount);
+
     public int TouchId(int index) => _touchIds[index];
     public Vector2 TouchPosition(int index) => _touchPositions[index];
 
@@ -61,6 +83,7 @@ public sealed class InputSnapshot
         Array.Clear(_keys);
         Array.Clear(_buttons);
         TouchCount = 0;
+        TypedCount = 0;
         PointerHeld = false;
         PointerHovering = false;
         Stick = Vector2.Zero;

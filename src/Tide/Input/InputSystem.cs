@@ -49,6 +49,7 @@ public sealed class InputSystem : EngineSystem
             }
         }
         BuildTouches();
+        InputString = _now.TypedText;
         UpdateNavigation(Engine.TimeState.UnscaledDeltaTime);
     }
 
@@ -145,6 +146,9 @@ public sealed class InputSystem : EngineSystem
         if ((uint)index >= (uint)_touchCount) throw new ArgumentOutOfRangeException(nameof(index), "no touch with that index this frame");
         return _touches[index];
     }
+
+    /// <summary>The characters typed this frame ("" when none); text fields read it.</summary>
+    public string InputString { get; private set; } = "";
 
     public bool GetKey(KeyCode key) => _now.IsKeyHeld(key);
     public bool GetKeyDown(KeyCode key) => _now.IsKeyHeld(key) && !_before.IsKeyHeld(key);

@@ -19,6 +19,7 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly List<int> _fingersLifting = new();
     private bool _pointer, _pointerReleaseDue, _pointerUnsampled, _hovering;
     private Vector2 _position;
+    private readonly System.Text.StringBuilder _typed = new();
 
     /// <summary>When true the pointer acts as finger 0 on a touch screen as well.</summary>
     public bool TouchSupported { get; set; }
@@ -102,6 +103,11 @@ public sealed class ScriptedInputSource : IInputSource
     /// <summary>Pressed on the next frame, released on the one after.</summary>
     public void TapButton(GamepadButton button) { Button(button, true); Button(button, false); }
 
+    /// <summary>Text typed on the keyboard, delivered as the next frame's typed characters.</summary>
+    public void Type(string text) => _typed.Append(text);
+
+    public void Type(char c) => _typed.Append(c);
+
     public void TouchDown(int fingerId, float x, float y) => SetFinger(fingerId, new Vector2(x, y));
     public void TouchMove(int fingerId, float x, float y) => SetFinger(fingerId, new Vector2(x, y));
 
@@ -133,6 +139,8 @@ public sealed class ScriptedInputSource : IInputSource
         state.PointerPosition = _position;
         state.PointerHeld = _pointer;
         state.PointerHovering = _hovering && !TouchSupported;
+        for (int i = 0; i < _typed.Length; i++) state.AddTyped(_typed[i]);
+        _typed.Clear();
         if (_pointerReleaseDue) _pointer = false;
         _pointerReleaseDue = _pointerUnsampled = false;
 

@@ -11,7 +11,7 @@ namespace Tide;
 /// nothing once the path is built. <see cref="NextPath"/> only records the designer's connection:
 /// the path that owns the camera (the scrolling camera manager) decides when to move on.
 /// </summary>
-public sealed class CameraPath : Component
+public sealed class CameraPath : Component, ILoadChecked
 {
     private readonly List<Vector3> _localPoints = new();
     private readonly List<Quaternion> _localRotations = new();
@@ -190,6 +190,8 @@ public sealed class CameraPath : Component
 
     /// <summary>Why the path cannot carry anything, or null: two or more control points that all
     /// stand on one spot give a path of no length, and an animator on it would never arrive.</summary>
+    string? ILoadChecked.LoadProblem() => ShapeProblem() is { } why ? "a camera path that goes nowhere: " + why : null;
+
     internal string? ShapeProblem()
     {
         EnsureBuilt();

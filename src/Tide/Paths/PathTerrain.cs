@@ -7,8 +7,8 @@ namespace Tide;
 /// <see cref="StripMesh"/> for drawing and the collider outline as ordered local points (one side
 /// from start to end, then the other side back from end to start). Both are built on first use
 /// and again after the points or width change. At Start, if <see cref="CreateCollider"/> is still
-/// on, the terrain asks <see cref="ColliderFactory"/> (registered by the physics layer) for its
-/// collider; a component that wants to build its own areas switches it off in its Awake.
+/// on, the terrain gives itself a <see cref="PolygonCollider2D"/> on that outline; a component that
+/// wants to build its own areas switches it off in its Awake.
 /// While <see cref="DrawsMesh"/> is on, the strip is drawn by a <see cref="Tide.MeshRenderer"/> on
 /// the same object (see PathTerrain.Drawing.cs).
 /// </summary>
@@ -21,9 +21,6 @@ public sealed partial class PathTerrain : Behaviour
     private int _samplesPerSegment = 8;
     private Color _color = Color.White;
     private bool _dirty = true;
-
-    /// <summary>Makes the terrain's own collider from its outline; the physics layer sets this once.</summary>
-    public static Func<PathTerrain, Component?>? ColliderFactory { get; set; }
 
     /// <summary>Whether Start asks for a collider; switch off before Start to build your own.</summary>
     public bool CreateCollider { get; set; } = true;
@@ -70,13 +67,14 @@ public sealed partial class PathTerrain : Behaviour
         EnsureBuilt();
         SyncMesh();
         if (!CreateCollider || Collider != null) return;
-        if (ColliderFactory == null)
+        if (_outline.Count < 3)
         {
-            Debug.LogWarning($"PathTerrain::Start() {Name} wants a collider but no collider maker is registered");
+            Debug.LogWarning($"PathTerrain::Start() {Name} is too short for a collider");
             return;
         }
-        try { Collider = ColliderFactory(this); }
-        catch (Exception e) { Debug.LogError($"PathTerrain::Start() {Name} collider maker threw {e.GetType().Name}: {e.Message}"); }
+        var polygon = GameObject.AddComponent<PolygonCollider2D>();
+        polygon.Points = _outline.ToArray();
+        Collider = polygon;
     }
 
     /// <summary>Rebuilds mesh and outline now.</summary>

@@ -28,10 +28,10 @@ public sealed class AreaEffector2D : Behaviour
     internal override void EngineEnable()
     {
         _system = Engine.RequireCurrent().GetOrAddSystem<PhysicsSystem>();
-        if (!_system._effectors.Contains(this)) _system._effectors.Add(this);
+        _system.AddEffector(this);
     }
 
-    internal override void EngineDisable() => _system?._effectors.Remove(this);
+    internal override void EngineDisable() => _system?.RemoveEffector(this);
 
     internal void Apply(float dt, IReadOnlyList<ContactPair> pairs)
     {
@@ -47,8 +47,8 @@ public sealed class AreaEffector2D : Behaviour
             if (IsMine(p.A, go)) target = p.B;
             else if (IsMine(p.B, go)) target = p.A;
             else continue;
-            var rb = target._rigidbody;
-            if (rb == null || rb._body == null || rb.BodyType != RigidbodyType2D.Dynamic || target._destroyed) continue;
+            var rb = target.BuiltRigidbody;
+            if (rb == null || rb.Body == null || rb.BodyType != RigidbodyType2D.Dynamic || target._destroyed) continue;
             if (UseColliderMask && (ColliderMask & (1 << target.GameObject.Layer)) == 0) continue;
             if (_pushed.Contains(rb)) continue;
             _pushed.Add(rb);
@@ -60,7 +60,7 @@ public sealed class AreaEffector2D : Behaviour
 
     private void Push(Rigidbody2D rb, Vector2 force, float dt)
     {
-        var body = rb._body!;
+        var body = rb.Body!;
         if (force != Vector2.Zero) body.ApplyForce(new AVec(force.X, force.Y));
         if (Drag > 0f) body.LinearVelocity *= 1f / (1f + dt * Drag);
         if (AngularDrag > 0f) body.AngularVelocity *= 1f / (1f + dt * AngularDrag);

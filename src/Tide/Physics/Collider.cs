@@ -10,8 +10,29 @@ namespace Tide;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    internal int _id;
-    internal bool _registered;
+    // Live state of this one collider: a copy made by Instantiate gets its own when it comes to life.
+    [NonSerialized] private int _id;
+    [NonSerialized] private bool _registered;
+
+    /// <summary>A number for contact pairs, given at the first registration and kept.</summary>
+    internal int Id => _id;
+
+    /// <summary>Registers with the contact list; false when already registered.</summary>
+    internal bool Register(ref int nextId)
+    {
+        if (_id == 0) _id = ++nextId;
+        if (_registered) return false;
+        _registered = true;
+        return true;
+    }
+
+    /// <summary>Leaves the contact list; false when it was not on it.</summary>
+    internal bool Unregister()
+    {
+        if (!_registered) return false;
+        _registered = false;
+        return true;
+    }
 
     public bool IsTrigger { get; set; }
 

@@ -13,30 +13,14 @@ namespace Tide;
 /// next physics step); while still overlapping, the next step reports an enter again.
 /// Contact callbacks go to the behaviours on the collider's object and on its body's object.
 /// </summary>
-public abstract class Collider2D : Behaviour
+public abstract partial class Collider2D : Behaviour
 {
     private bool _isTrigger;
     private Vector2 _offset;
     private PhysicsMaterial2D? _sharedMaterial;
     private bool _usedByEffector;
 
-    // Physics bookkeeping, owned by the physics system.
-    internal int _id;
     internal PhysicsSystem? _system;
-    internal readonly List<Fixture> _fixtures = new();
-    internal Body? _body;
-    internal Rigidbody2D? _rigidbody;
-    internal Body? _anchor;
-    internal bool _inDirtyList;
-    internal bool _registered;
-    internal int _builtLayer = -1;
-    internal Transform? _builtParent;
-    internal Vector2 _builtRelPos, _builtScale;
-    internal float _builtRelAngle;
-    internal Vector3 _anchorPos;
-    internal float _anchorAngle;
-    internal PhysicsMaterial2D? _builtMaterial;
-    internal int _builtMaterialVersion;
 
     /// <summary>An overlap area that reports trigger callbacks instead of pushing bodies apart.</summary>
     public bool IsTrigger
@@ -76,7 +60,7 @@ public abstract class Collider2D : Behaviour
     /// <summary>Whether a world point lies inside this collider.</summary>
     public bool OverlapPoint(Vector2 point)
     {
-        if (_system == null || !IsActiveAndEnabled) return false;
+        if (_system == null || !IsActiveAndEnabled || _parked) return false;
         _system.FlushPending();
         var p = new nkast.Aether.Physics2D.Common.Vector2(point.X, point.Y);
         for (int i = 0; i < _fixtures.Count; i++)
@@ -91,7 +75,11 @@ public abstract class Collider2D : Behaviour
     internal abstract void BuildShapes(ShapeBuilder builder);
 
     /// <summary>Call when a size, radius or point changes: the fixtures are rebuilt before the next step or query.</summary>
-    protected void ShapeChanged() => _system?.MarkDirty(this);
+    protected void ShapeChanged()
+    {
+        if (_parked) _editedWhileParked = true;
+        _system?.MarkDirty(this);
+    }
 
     internal override void EngineEnable()
     {

@@ -68,7 +68,7 @@ internal sealed class ContactTracker
 
     private static long KeyOf(Collider2D a, Collider2D b)
     {
-        int lo = Math.Min(a._id, b._id), hi = Math.Max(a._id, b._id);
+        int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
         return ((long)lo << 32) | (uint)hi;
     }
 
@@ -89,17 +89,17 @@ internal sealed class ContactTracker
         for (int i = 0; i < colliders.Count; i++)
         {
             var col = colliders[i];
-            if (!col.IsTrigger || col._body == null || !col._body.Enabled) continue;
+            if (!col.IsTrigger || col.Body == null || !col.Body.Enabled) continue;
             _queryCollider = col;
-            for (int f = 0; f < col._fixtures.Count; f++)
+            for (int f = 0; f < col.Fixtures.Count; f++)
             {
-                var fixture = col._fixtures[f];
+                var fixture = col.Fixtures[f];
                 _queryFixture = fixture;
                 // Our shapes are single pieces (no chains), so each fixture has one proxy.
                 if (fixture.ProxyCount == 0) continue;
                 // From the body's pose now, not the broad phase's copy: a fixed trigger that code
                 // moves (the screen frame riding on the camera) is not refreshed there.
-                col._body.GetTransform(out var pose);
+                col.Body.GetTransform(out var pose);
                 fixture.Shape.ComputeAABB(out AABB box, ref pose, 0);
                 world.QueryAABB(_triggerQuery, ref box);
             }
@@ -125,7 +125,7 @@ internal sealed class ContactTracker
         if (!ob.Enabled) return true;
         // Two fixed things never report to each other; at least one side must be able to move.
         if (sb.BodyType == BodyType.Static && ob.BodyType == BodyType.Static) return true;
-        if (!_system.Layers.Collide(selfCollider._builtLayer, oc._builtLayer)) return true;
+        if (!_system.Layers.Collide(selfCollider.BuiltLayer, oc.BuiltLayer)) return true;
         sb.GetTransform(out var xfA);
         ob.GetTransform(out var xfB);
         if (ShapeOverlap.Test(self.Shape, ref xfA, other.Shape, ref xfB)) Touch(selfCollider, oc, true, null);
@@ -135,8 +135,8 @@ internal sealed class ContactTracker
     private void Touch(Collider2D x, Collider2D y, bool trigger, Contact? contact)
     {
         if (ReferenceEquals(x, y)) return;
-        Collider2D a = x._id < y._id ? x : y, b = ReferenceEquals(a, x) ? y : x;
-        long key = ((long)a._id << 32) | (uint)b._id;
+        Collider2D a = x.Id < y.Id ? x : y, b = ReferenceEquals(a, x) ? y : x;
+        long key = ((long)a.Id << 32) | (uint)b.Id;
         if (_pairs.TryGetValue(key, out var p))
         {
             if (p.Stamp == _stamp) return; // another piece of a compound pair, already counted
@@ -152,12 +152,12 @@ internal sealed class ContactTracker
         p = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
         p.A = a;
         p.B = b;
-        p.ARb = a._rigidbody;
-        p.BRb = b._rigidbody;
+        p.ARb = a.BuiltRigidbody;
+        p.BRb = b.BuiltRigidbody;
         p.Trigger = trigger;
         p.Stamp = _stamp;
         p.Key = key;
-        p.RelVel = (p.BRb?._stepVelocity ?? Vector2.Zero) - (p.ARb?._stepVelocity ?? Vector2.Zero);
+        p.RelVel = (p.BRb?.StepVelocity ?? Vector2.Zero) - (p.ARb?.StepVelocity ?? Vector2.Zero);
         p.Index = _active.Count;
         _active.Add(p);
         _pairs.Add(key, p);

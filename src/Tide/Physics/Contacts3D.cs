@@ -36,20 +36,16 @@ internal sealed class Contacts3D
 
     public void Add(Collider c)
     {
-        if (c._id == 0) c._id = ++_nextId;
-        if (c._registered) return;
-        c._registered = true;
-        _colliders.Add(c);
+        if (c.Register(ref _nextId)) _colliders.Add(c);
     }
 
     public void Remove(Collider c)
     {
-        if (!c._registered) return;
-        c._registered = false;
+        if (!c.Unregister()) return;
         _colliders.Remove(c);
         // Pairs are forgotten so a collider switched back on while overlapping enters again.
         foreach (var kv in _pairs)
-            if ((int)(kv.Key >> 32) == c._id || (int)kv.Key == c._id) _gone.Add(kv.Key);
+            if ((int)(kv.Key >> 32) == c.Id || (int)kv.Key == c.Id) _gone.Add(kv.Key);
         for (int i = 0; i < _gone.Count; i++) _pairs.Remove(_gone[i]);
         _gone.Clear();
     }
@@ -74,7 +70,7 @@ internal sealed class Contacts3D
                 if (!a.HasBody && !b.HasBody) continue;
                 if (a.Max.X < b.Min.X || b.Max.X < a.Min.X || a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y || a.Max.Z < b.Min.Z || b.Max.Z < a.Min.Z) continue;
                 if (!Overlap(a, b)) continue;
-                int lo = Math.Min(a.Collider._id, b.Collider._id), hi = Math.Max(a.Collider._id, b.Collider._id);
+                int lo = Math.Min(a.Collider.Id, b.Collider.Id), hi = Math.Max(a.Collider.Id, b.Collider.Id);
                 long key = ((long)lo << 32) | (uint)hi;
                 if (!_pairs.ContainsKey(key))
                     _queue.Add(new Pending { A = a.Collider, B = b.Collider, Trigger = a.Collider.IsTrigger || b.Collider.IsTrigger });

@@ -23,7 +23,7 @@ public sealed class PhysicsSystem : EngineSystem
     internal readonly PhysicsQueries Queries;
     internal readonly List<Collider2D> _colliders = new();
     internal readonly List<Rigidbody2D> _bodies = new();
-    internal readonly List<AreaEffector2D> _effectors = new();
+    private readonly List<AreaEffector2D> _effectors = new();
     private readonly List<Collider2D> _dirty = new();
     private readonly ShapeBuilder _builder = new();
     private int _nextId;
@@ -86,35 +86,25 @@ public sealed class PhysicsSystem : EngineSystem
         return MathF.Atan2(r.Y, r.X);
     }
 
-    private static BodyType ToAether(RigidbodyType2D t) => t switch
+    internal static BodyType ToAether(RigidbodyType2D t) => t switch
     {
         RigidbodyType2D.Kinematic => BodyType.Kinematic,
         RigidbodyType2D.Static => BodyType.Static,
         _ => BodyType.Dynamic,
     };
 
+    internal void AddEffector(AreaEffector2D e)
+    {
+        if (!_effectors.Contains(e)) _effectors.Add(e);
+    }
+
+    internal void RemoveEffector(AreaEffector2D e) => _effectors.Remove(e);
+
     // ---- bodies ----
 
     internal void AddBody(Rigidbody2D rb)
     {
-        var t = rb.Transform;
-        var p = t.Position;
-        float a = ZAngle(t.Rotation);
-        if (rb._body == null)
-        {
-            rb._body = World.CreateBody(new AVec(p.X, p.Y), a, ToAether(rb.BodyType));
-            rb._body.Tag = rb;
-            rb._body.SleepingAllowed = true;
-            rb.ApplySettings();
-        }
-        else
-        {
-            rb._body.Enabled = true;
-            rb._body.SetTransform(new AVec(p.X, p.Y), a);
-        }
-        rb._lastPos = p;
-        rb._lastAngle = a;
-        rb._bodyAngle = a;
+        rb.EnterWorld(World);
         _bodies.Add(rb);
         // Colliders already on this object or below now belong to this body (if it is their nearest).
         var below = rb.GameObject.GetComponentsInChildren<Collider2D>();
@@ -124,27 +114,21 @@ public sealed class PhysicsSystem : EngineSystem
     internal void RemoveBody(Rigidbody2D rb)
     {
         _bodies.Remove(rb);
-        rb._hasMove = false;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!ReferenceEquals(c._rigidbody, rb)) continue;
-            RemoveFixtures(c);
+            if (!ReferenceEquals(c.BuiltRigidbody, rb)) continue;
+            c.RemoveFixtures();
             MarkDirty(c);
         }
-        if (rb._body != null) rb._body.Enabled = false;
+        rb.LeaveWorld();
     }
 
-    internal void ForgetBody(Rigidbody2D rb)
-    {
-        if (rb._body == null) return;
-        if (rb._body.World != null) World.Remove(rb._body);
-        rb._body = null;
-    }
+    internal void ForgetBody(Rigidbody2D rb) => rb.RemoveFromWorld(World);
 
     internal void ChangeBodyType(Rigidbody2D rb)
     {
-        var body = rb._body!;
+        var body = rb.Body!;
         body.BodyType = ToAether(rb.BodyType);
         rb.ApplyMass();
         // Let the world pair the body again at once so touching contacts carry on without a gap.
@@ -154,121 +138,51 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>Code wrote the body's transform: move the body there now, velocity kept.</summary>
     internal void SyncFromTransform(Rigidbody2D rb)
     {
-        if (rb._body == null) return;
+        if (rb.Body == null) return;
         var t = rb.Transform;
-        Teleport(rb, t.Position, ZAngle(t.Rotation));
-    }
-
-    private static void Teleport(Rigidbody2D rb, Vector3 p, float a)
-    {
-        var body = rb._body!;
-        float bodyAngle = rb._bodyAngle + (a - rb._lastAngle);
-        body.SetTransform(new AVec(p.X, p.Y), bodyAngle);
-        body.Awake = true;
-        rb._bodyAngle = bodyAngle;
-        rb._lastPos = p;
-        rb._lastAngle = a;
+        rb.Teleport(t.Position, ZAngle(t.Rotation));
     }
 
     private void SyncBodies(float dt)
     {
-        var g = _gravity;
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            var body = rb._body!;
-            var t = rb.Transform;
-            var p = t.Position;
-            float a = ZAngle(t.Rotation);
-            if (p != rb._lastPos || a != rb._lastAngle) Teleport(rb, p, a);
-
-            // The world shrinks velocity by (1 − step × damping); this damping gives 1 / (1 + step × drag).
-            body.LinearDamping = rb.Drag / (1f + dt * rb.Drag);
-            body.AngularDamping = rb.AngularDrag / (1f + dt * rb.AngularDrag);
-            var v = body.LinearVelocity;
-            rb._stepVelocity = new Vector2(v.X, v.Y);
-            if (body.BodyType == BodyType.Dynamic && rb.GravityScale != 1f && rb.GravityScale != 0f && body.Awake)
-            {
-                float k = body.Mass * rb.GravityScale;
-                body.ApplyForce(new AVec(g.X * k, g.Y * k));
-            }
-            if (rb._hasMove)
-            {
-                var bp = body.Position;
-                if (body.BodyType == BodyType.Static)
-                {
-                    rb._hasMove = false;
-                    body.SetTransform(new AVec(rb._moveTarget.X, rb._moveTarget.Y), body.Rotation);
-                }
-                else
-                {
-                    rb._savedVelocity = rb._stepVelocity;
-                    body.LinearVelocity = new AVec((rb._moveTarget.X - bp.X) / dt, (rb._moveTarget.Y - bp.Y) / dt);
-                }
-            }
-        }
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt, _gravity);
     }
 
     private void WriteBack()
     {
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            var body = rb._body!;
-            if (rb._hasMove)
-            {
-                rb._hasMove = false;
-                if (body.BodyType != BodyType.Static)
-                    body.LinearVelocity = new AVec(rb._savedVelocity.X, rb._savedVelocity.Y);
-            }
-            var bp = body.Position;
-            float ba = body.Rotation;
-            var last = rb._lastPos;
-            bool moved = bp.X != last.X || bp.Y != last.Y;
-            bool turned = ba != rb._bodyAngle;
-            if (!moved && !turned) continue;
-            var t = rb.Transform;
-            if (moved) t.Position = new Vector3(bp.X, bp.Y, last.Z);
-            if (turned) t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ba - rb._bodyAngle) * t.Rotation;
-            rb._bodyAngle = ba;
-            rb._lastPos = t.Position;
-            rb._lastAngle = ZAngle(t.Rotation);
-        }
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
     }
 
     // ---- colliders ----
 
     internal void AddCollider(Collider2D c)
     {
-        if (c._id == 0) c._id = ++_nextId;
-        if (c._registered) return;
-        c._registered = true;
+        if (!c.Register(ref _nextId)) return;
         _colliders.Add(c);
         MarkDirty(c);
     }
 
     internal void RemoveCollider(Collider2D c)
     {
-        if (!c._registered) return;
-        c._registered = false;
+        if (!c.Unregister()) return;
         _colliders.Remove(c);
         Contacts.EndPairs(c);
-        var rb = c._rigidbody;
-        RemoveFixtures(c);
+        if (c.TryPark()) return;
+        var rb = c.BuiltRigidbody;
+        c.RemoveFixtures();
         rb?.ApplyMass();
-        if (c._anchor != null) c._anchor.Enabled = false;
+        c.DisableAnchor();
     }
 
     internal void ForgetCollider(Collider2D c)
     {
         RemoveCollider(c);
-        if (c._anchor != null && c._anchor.World != null) World.Remove(c._anchor);
-        c._anchor = null;
+        c.DropAnchor(World);
     }
 
     internal void OnTriggerFlagChanged(Collider2D c)
     {
-        if (!c._registered) return;
+        if (!c.IsRegistered) return;
         // Touching pairs end now; the next step finds them again as the new kind.
         Contacts.EndPairs(c);
         MarkDirty(c);
@@ -276,9 +190,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void MarkDirty(Collider2D c)
     {
-        if (c._inDirtyList || !c._registered) return;
-        c._inDirtyList = true;
-        _dirty.Add(c);
+        if (c.MarkForRebuild()) _dirty.Add(c);
     }
 
     /// <summary>Applies collider and body changes made since the last step (called before steps and queries).</summary>
@@ -288,23 +200,10 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < _dirty.Count; i++)
         {
             var c = _dirty[i];
-            c._inDirtyList = false;
-            if (c._registered && !c._destroyed) Rebuild(c);
+            c.ClearRebuildMark();
+            if (c.IsRegistered && !c._destroyed) Rebuild(c);
         }
         _dirty.Clear();
-    }
-
-    private static void RemoveFixtures(Collider2D c)
-    {
-        for (int i = 0; i < c._fixtures.Count; i++)
-        {
-            var f = c._fixtures[i];
-            var body = f.Body;
-            if (body != null && body.World != null) body.Remove(f);
-        }
-        c._fixtures.Clear();
-        c._body = null;
-        c._rigidbody = null;
     }
 
     /// <summary>The nearest live body on the collider's object or its parents.</summary>
@@ -314,15 +213,16 @@ public sealed class PhysicsSystem : EngineSystem
         {
             var comps = t.GameObject._components;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Rigidbody2D rb && rb._enabledCalled && !rb._destroyed && rb._body != null) return rb;
+                if (comps[i] is Rigidbody2D rb && rb._enabledCalled && !rb._destroyed && rb.Body != null) return rb;
         }
         return null;
     }
 
     private void Rebuild(Collider2D c)
     {
-        var oldRb = c._rigidbody;
-        RemoveFixtures(c);
+        if (c.IsParked && c.TryWake(FindBody(c) != null)) { ApplySurface(c); return; }
+        var oldRb = c.BuiltRigidbody;
+        c.RemoveFixtures();
         var rb = FindBody(c);
         var t = c.Transform;
         var pos = t.Position;
@@ -331,39 +231,16 @@ public sealed class PhysicsSystem : EngineSystem
         Vector2 relPos = Vector2.Zero;
         float relAngle = 0f;
         Body body;
-        if (rb == null)
-        {
-            if (c._anchor == null)
-            {
-                c._anchor = World.CreateBody(new AVec(pos.X, pos.Y), angle, BodyType.Static);
-                c._anchor.Tag = c;
-            }
-            else
-            {
-                c._anchor.Enabled = true;
-                c._anchor.SetTransform(new AVec(pos.X, pos.Y), angle);
-            }
-            c._anchorPos = pos;
-            c._anchorAngle = angle;
-            body = c._anchor;
-        }
+        if (rb == null) body = c.PlaceAnchor(World, pos, angle);
         else
         {
-            if (c._anchor != null)
-            {
-                World.Remove(c._anchor);
-                c._anchor = null;
-            }
-            body = rb._body!;
+            c.DropAnchor(World);
+            body = rb.Body!;
             if (!ReferenceEquals(rb.GameObject, c.GameObject)) RelativePose(rb.Transform, t, out relPos, out relAngle);
         }
-        c._body = body;
-        c._rigidbody = rb;
-        c._builtRelPos = relPos;
-        c._builtRelAngle = relAngle;
-        c._builtScale = new Vector2(ls.X, ls.Y);
-        c._builtParent = t._parent;
-        _builder.Begin(c, body, relPos, relAngle, c._builtScale);
+        var scale = new Vector2(ls.X, ls.Y);
+        c.NoteBuild(body, rb, relPos, relAngle, scale, t._parent);
+        _builder.Begin(c, body, relPos, relAngle, scale);
         try { c.BuildShapes(_builder); }
         catch (Exception e)
         {
@@ -392,9 +269,10 @@ public sealed class PhysicsSystem : EngineSystem
         int layer = c.GameObject.Layer;
         var category = (Category)(1 << layer);
         var mask = (Category)Layers.GetMask(layer);
-        for (int i = 0; i < c._fixtures.Count; i++)
+        var fixtures = c.Fixtures;
+        for (int i = 0; i < fixtures.Count; i++)
         {
-            var f = c._fixtures[i];
+            var f = fixtures[i];
             f.Tag = c;
             f.IsSensor = c.IsTrigger;
             f.Friction = friction;
@@ -402,9 +280,7 @@ public sealed class PhysicsSystem : EngineSystem
             f.CollisionCategories = category;
             f.CollidesWith = mask;
         }
-        c._builtLayer = layer;
-        c._builtMaterial = m;
-        c._builtMaterialVersion = m?.Version ?? 0;
+        c.NoteSurface(layer, m);
     }
 
     private void SyncColliders()
@@ -414,35 +290,25 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c._inDirtyList) continue;
+            if (c.IsMarkedDirty) continue;
             var go = c.GameObject;
-            var m = c.SharedMaterial;
-            if (refilterAll || go.Layer != c._builtLayer || !ReferenceEquals(m, c._builtMaterial) || (m != null && m.Version != c._builtMaterialVersion))
-                ApplySurface(c);
+            if (refilterAll || c.SurfaceChanged(go.Layer, c.SharedMaterial)) ApplySurface(c);
             var t = c.Transform;
             // Re-parented: the nearest body among the parents may be another one now.
-            if (!ReferenceEquals(t._parent, c._builtParent)) { MarkDirty(c); continue; }
+            if (!ReferenceEquals(t._parent, c.BuiltParent)) { MarkDirty(c); continue; }
             var ls = t.LossyScale;
-            if (ls.X != c._builtScale.X || ls.Y != c._builtScale.Y) { MarkDirty(c); continue; }
-            var rb = c._rigidbody;
+            if (ls.X != c.BuiltScale.X || ls.Y != c.BuiltScale.Y) { MarkDirty(c); continue; }
+            var rb = c.BuiltRigidbody;
             if (rb == null)
             {
-                var anchor = c._anchor;
-                if (anchor == null) continue;
-                var p = t.Position;
-                float a = ZAngle(t.Rotation);
-                if (p == c._anchorPos && a == c._anchorAngle) continue;
-                anchor.SetTransform(new AVec(p.X, p.Y), a);
-                c._anchorPos = p;
-                c._anchorAngle = a;
                 // A fixed collider moved into a resting body must wake it, or the body would not notice.
-                for (var edge = anchor.ContactList; edge != null; edge = edge.Next) edge.Other.Awake = true;
+                if (c.FollowWithAnchor(t.Position, ZAngle(t.Rotation)))
+                    for (var edge = c.Anchor!.ContactList; edge != null; edge = edge.Next) edge.Other.Awake = true;
             }
             else if (!ReferenceEquals(rb.GameObject, go))
             {
                 RelativePose(rb.Transform, t, out var relPos, out float relAngle);
-                if (Vector2.DistanceSquared(relPos, c._builtRelPos) > 1e-10f || MathF.Abs(relAngle - c._builtRelAngle) > 1e-5f)
-                    MarkDirty(c);
+                if (c.MovedOnBody(relPos, relAngle)) MarkDirty(c);
             }
         }
     }

@@ -14,21 +14,13 @@ namespace Tide;
 /// Mass is given, not computed from the shapes. Gravity scale is applied per body.
 /// <see cref="AngularVelocity"/> and <see cref="Rotation"/> are in degrees.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed partial class Rigidbody2D : Component
 {
     private RigidbodyType2D _type = RigidbodyType2D.Dynamic;
     private float _mass = 1f, _drag, _angularDrag = 0.05f, _gravityScale = 1f;
     private bool _freezeRotation, _continuous;
 
     internal PhysicsSystem? _system;
-    internal Body? _body;
-    internal Vector3 _lastPos;      // transform position as last read back, to spot writes by code
-    internal float _lastAngle;      // transform z angle (radians) as last read back
-    internal float _bodyAngle;      // body angle at the last sync
-    internal bool _hasMove;
-    internal Vector2 _moveTarget;
-    internal Vector2 _savedVelocity;
-    internal Vector2 _stepVelocity; // velocity just before the current step, for collision records
 
     public RigidbodyType2D BodyType
     {

@@ -155,6 +155,6 @@ internal sealed class ShapeBuilder
     private void Add(Shape shape)
     {
         var f = _body.CreateFixture(shape);
-        _collider._fixtures.Add(f);
+        _collider.AddFixture(f);
     }
 }

@@ -9,7 +9,7 @@ namespace Tide;
 /// the art at the pixel size the screen needs (<see cref="TextureKey"/>). A sprite may also be made
 /// in memory with a size and no art (drawn as a plain tinted quad).
 /// </summary>
-public sealed class Sprite
+public sealed class Sprite : IArtResource
 {
     public const float DefaultPixelsPerUnit = 100f;
 
@@ -57,6 +57,8 @@ public sealed class Sprite
     /// folder, logs an error and gives null.
     /// </summary>
     // Scenes and templates reach this through Resources.Load<Sprite>(artPath) and {"resource": artPath}.
+    static object? IArtResource.LoadArt(string artPath) => Load(artPath);
+
     public static Sprite? Load(string artPath, float pixelsPerUnit = DefaultPixelsPerUnit, Vector2? pivot = null)
     {
         string? relative = ArtPaths.Normalize(artPath);

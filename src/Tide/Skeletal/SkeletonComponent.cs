@@ -8,7 +8,7 @@ namespace Tide;
 /// On waking it gives its object a <see cref="SkeletonRenderer"/> if there is none, so a rig placed
 /// in a scene shows without further set-up.
 /// </summary>
-public abstract class SkeletonComponent : Behaviour
+public abstract class SkeletonComponent : Behaviour, IFrameAnimated
 {
     private SkeletonData? _data;
     private string? _rigPath;
@@ -56,7 +56,10 @@ public abstract class SkeletonComponent : Behaviour
     private protected abstract void RigChanged();
 
     /// <summary>One Animate-phase step of <paramref name="dt"/> seconds, only while active and enabled.</summary>
+    bool IFrameAnimated.IsGone => _destroyed;
+
     internal abstract void Advance(float dt);
+    void IFrameAnimated.Advance(float dt) => Advance(dt);
 
     internal override void EngineAwake()
     {

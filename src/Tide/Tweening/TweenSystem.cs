@@ -15,6 +15,8 @@ namespace Tide;
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
+    internal readonly List<Func<GameObject, IAlphaTarget?>> AlphaResolvers = new();
+    internal readonly List<Func<GameObject, IColorTarget?>> ColorResolvers = new();
     private const int MaxSweepsPerFrame = 16;
 
     // Frame times summed in floats fall a hair short (60 × 1/60 < 1); a tween that is due within

@@ -4,28 +4,34 @@ namespace Tide;
 /// Finds what a fade or colour tween on an object touches. A fade of an object changes the first
 /// component on that object itself (never its children) that implements <see cref="IAlphaTarget"/>
 /// (or <see cref="IColorTarget"/> for colour tweens). Renderers and UI that cannot implement the
-/// interfaces directly plug in a resolver here; resolvers are asked, in the order they were added,
+/// interfaces directly plug in a resolver here (for the running engine); resolvers are asked, in the order they were added,
 /// only when no component implements the interface. Used when a tween is created, never per frame.
 /// </summary>
 public static class TweenTargets
 {
-    private static readonly List<Func<GameObject, IAlphaTarget?>> AlphaResolvers = new();
-    private static readonly List<Func<GameObject, IColorTarget?>> ColorResolvers = new();
+    private static readonly List<Func<GameObject, IAlphaTarget?>> NoAlphaResolvers = new();
+    private static readonly List<Func<GameObject, IColorTarget?>> NoColorResolvers = new();
 
-    /// <summary>Adds a resolver once (adding the same delegate again does nothing).</summary>
+    private static TweenSystem? Tweens => Engine.Current?.GetOrAddSystem<TweenSystem>();
+    private static List<Func<GameObject, IAlphaTarget?>> AlphaResolvers => Tweens?.AlphaResolvers ?? NoAlphaResolvers;
+    private static List<Func<GameObject, IColorTarget?>> ColorResolvers => Tweens?.ColorResolvers ?? NoColorResolvers;
+
+    /// <summary>Adds a resolver to the running engine once (adding the same delegate again does nothing).</summary>
     public static void AddAlphaResolver(Func<GameObject, IAlphaTarget?> resolver)
     {
-        if (!AlphaResolvers.Contains(resolver)) AlphaResolvers.Add(resolver);
+        var list = Tweens?.AlphaResolvers;
+        if (list != null && !list.Contains(resolver)) list.Add(resolver);
     }
 
-    public static void RemoveAlphaResolver(Func<GameObject, IAlphaTarget?> resolver) => AlphaResolvers.Remove(resolver);
+    public static void RemoveAlphaResolver(Func<GameObject, IAlphaTarget?> resolver) => Tweens?.AlphaResolvers.Remove(resolver);
 
     public static void AddColorResolver(Func<GameObject, IColorTarget?> resolver)
     {
-        if (!ColorResolvers.Contains(resolver)) ColorResolvers.Add(resolver);
+        var list = Tweens?.ColorResolvers;
+        if (list != null && !list.Contains(resolver)) list.Add(resolver);
     }
 
-    public static void RemoveColorResolver(Func<GameObject, IColorTarget?> resolver) => ColorResolvers.Remove(resolver);
+    public static void RemoveColorResolver(Func<GameObject, IColorTarget?> resolver) => Tweens?.ColorResolvers.Remove(resolver);
 
     public static IAlphaTarget? FindAlpha(GameObject go)
     {

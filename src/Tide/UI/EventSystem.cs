@@ -11,7 +11,6 @@ namespace Tide;
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
-    private static EventSystem? _current;
     private readonly List<GameObject> _hits = new();
     private readonly PointerEventData _pointer = new();
     private GameObject? _selected;
@@ -20,15 +19,22 @@ public sealed class EventSystem : Behaviour
     /// <summary>Selected when directional input arrives and nothing is selected yet.</summary>
     public GameObject? FirstSelectedGameObject;
 
+    /// <summary>The running engine's event system: the one last set, else the first active one found.</summary>
     public static EventSystem? Current
     {
         get
         {
-            if (_current != null && _current.IsActiveAndEnabled) return _current;
-            _current = FindObjectOfType<EventSystem>();
-            return _current;
+            // An event system makes the UI system when it is switched on, so none means no event system.
+            var ui = Engine.Current?.GetSystem<UISystem>();
+            if (ui == null) return null;
+            if (ui.CurrentEvents != null && ui.CurrentEvents.IsActiveAndEnabled) return ui.CurrentEvents;
+            return ui.CurrentEvents = FindObjectOfType<EventSystem>();
         }
-        set => _current = value;
+        set
+        {
+            var ui = Engine.Current?.GetOrAddSystem<UISystem>();
+            if (ui != null) ui.CurrentEvents = value;
+        }
     }
 
     public GameObject? CurrentSelectedGameObject => _selected != null && _selected ? _selected : null;
@@ -40,8 +46,17 @@ public sealed class EventSystem : Behaviour
         return ui != null && ui.RaycastAny(PointerPosition());
     }
 
-    protected override void OnEnable() { if (_current == null || !_current) _current = this; }
-    protected override void OnDisable() { if (_current == this) _current = null; }
+    protected override void OnEnable()
+    {
+        var ui = Engine.Current?.GetOrAddSystem<UISystem>();
+        if (ui != null && (ui.CurrentEvents == null || !ui.CurrentEvents)) ui.CurrentEvents = this;
+    }
+
+    protected override void OnDisable()
+    {
+        var ui = Engine.Current?.GetSystem<UISystem>();
+        if (ui != null && ui.CurrentEvents == this) ui.CurrentEvents = null;
+    }
 
     /// <summary>Selects an object; selecting the one already selected does nothing.</summary>
     public void SetSelectedGameObject(GameObject? go)

@@ -1,12 +1,14 @@
 namespace Tide;
 
 /// <summary>
-/// A one-line text entry. While selected it takes the characters typed on the keyboard (the desktop
-/// stands in for a touch keyboard), Backspace deletes, Enter ends the edit.
+/// A one-line text entry. While selected it takes the characters typed on the keyboard (the frame's
+/// <see cref="Input.InputString"/>; the desktop stands in for a touch keyboard), Backspace deletes, Enter ends the edit.
 /// </summary>
 public class InputField : Selectable, ISubmitHandler
 {
     private string _text = "";
+    // What was typed on the frame the field opened came before it did, so it is not taken.
+    private int _focusFrame = -1;
     public Text? TextComponent;
     public Text? Placeholder;
     public int CharacterLimit;
@@ -38,7 +40,11 @@ public class InputField : Selectable, ISubmitHandler
 
     protected override void Start() => Refresh();
 
-    public void ActivateInputField() { IsFocused = true; KeyboardText.Clear(); }
+    public void ActivateInputField()
+    {
+        IsFocused = true;
+        _focusFrame = Time.FrameCount;
+    }
 
     public void DeactivateInputField()
     {
@@ -61,28 +67,10 @@ public class InputField : Selectable, ISubmitHandler
 
     protected override void Update()
     {
-        if (!IsFocused) { KeyboardText.Clear(); return; }
+        if (!IsFocused) return;
         if (!IsSelected) { DeactivateInputField(); return; }
-        var typed = KeyboardText.Take();
+        var typed = Time.FrameCount == _focusFrame ? "" : Input.InputString;
         if (typed.Length > 0) Value = _text + typed;
         if (Input.GetKeyDown(KeyCode.Backspace) && _text.Length > 0) Value = _text[..^1];
-    }
-}
-
-/// <summary>Characters typed this frame, filled by the host (the window's text input) or by tests.</summary>
-public static class KeyboardText
-{
-    private static readonly System.Text.StringBuilder Pending = new();
-
-    public static void Push(string text) { if (!string.IsNullOrEmpty(text)) Pending.Append(text); }
-    public static void Push(char c) { if (!char.IsControl(c)) Pending.Append(c); }
-    internal static void Clear() => Pending.Clear();
-
-    internal static string Take()
-    {
-        if (Pending.Length == 0) return "";
-        var s = Pending.ToString();
-        Pending.Clear();
-        return s;
     }
 }

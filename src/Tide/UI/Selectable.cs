@@ -8,8 +8,6 @@ namespace Tide;
 /// </summary>
 public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    internal static readonly List<Selectable> All = new();
-
     private bool _interactable = true;
     public Graphic? TargetGraphic;
     public ColorBlock Colors = ColorBlock.Default;
@@ -43,10 +41,10 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     public bool IsSelected => EventSystem.Current?.CurrentSelectedGameObject == GameObject;
 
-    internal override void EngineEnable() => All.Add(this);
+    internal override void EngineEnable() => Engine.Current?.GetOrAddSystem<UISystem>().Selectables.Add(this);
     internal override void EngineDisable()
     {
-        All.Remove(this);
+        Engine.Current?.GetSystem<UISystem>()?.Selectables.Remove(this);
         IsPointerDown = IsPointerInside = false;
     }
 
@@ -111,7 +109,9 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         };
         Selectable? best = null;
         float bestScore = float.MaxValue;
-        foreach (var other in All)
+        var all = Engine.Current?.GetSystem<UISystem>()?.Selectables;
+        if (all == null) return null;
+        foreach (var other in all)
         {
             if (other == this || !other.IsInteractable() || other.Navigation.Mode == NavigationMode.None) continue;
             var ort = other.GameObject.GetComponent<RectTransform>();

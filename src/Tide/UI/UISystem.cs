@@ -32,6 +32,16 @@ public sealed class UISystem : EngineSystem
     private readonly Dictionary<string, Sprite?> _ringSprites = new(StringComparer.Ordinal);
     private GameObject? _selected;
 
+    /// <summary>Every enabled control, for navigation between them.</summary>
+    internal readonly List<Selectable> Selectables = new();
+
+    /// <summary>The event system screens talk to (see <see cref="EventSystem.Current"/>).</summary>
+    internal EventSystem? CurrentEvents;
+
+    /// <summary>The alert waiting for an answer, if any, and how the next one looks.</summary>
+    internal AlertDialogView? OpenDialog;
+    internal AlertDialogStyle DialogStyle = new();
+
     internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
     internal void Unregister(Canvas c) => _canvases.Remove(c);
 

@@ -8,8 +8,17 @@ using Quiver;
 /// </summary>
 public class WobiLipSyncController : Singleton<WobiLipSyncController>
 {
+    /// <summary>The mouth state for Wobi's lines that have no state of their own (the cutscene talk).</summary>
+    public const string TalkingState = "Talking";
+    public const string ClosedState = "Closed";
+
+    /// <summary>Voice lines of the other characters, by the start of their names: Wobi's mouth stays shut for them.</summary>
+    public string[] m_otherVoices = ["DX/04-ShipLanes/Crab", "DX/ReefFish/", "DX/MiscFish/", "DX/09-PipeMaze/"];
+
     private readonly Dictionary<string, string> _animationEvents = new(StringComparer.Ordinal);
     private Animator? _animator;
+    private Action<string>? _onPlayed;
+    private string? _talkingLine;
 
     public WobiLipSyncController()
     {
@@ -57,6 +66,51 @@ public class WobiLipSyncController : Singleton<WobiLipSyncController>
     protected override void Start()
     {
         FindAnimator();
+    }
+
+    // Wobi speaks many lines that are not in the table (a cutscene's talk, the names of the toys):
+    // while one of them is heard, the mouth keeps talking, and it closes when the line ends.
+    protected override void OnEnable()
+    {
+        _onPlayed ??= OnLinePlayed;
+        AudioEvents.Played -= _onPlayed;
+        AudioEvents.Played += _onPlayed;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onPlayed != null) AudioEvents.Played -= _onPlayed;
+        _talkingLine = null;
+    }
+
+    private void OnLinePlayed(string eventName)
+    {
+        if (!eventName.StartsWith("DX/", StringComparison.Ordinal) || IsOtherVoice(eventName)) return;
+        FindAnimator();
+        if (_animator == null) return;
+        if (_animationEvents.TryGetValue(eventName, out var state))
+        {
+            _talkingLine = null;
+            _animator.Play(state);
+            return;
+        }
+        if (!_animator.HasState(0, TalkingState)) return;
+        _talkingLine = eventName;
+        _animator.Play(TalkingState);
+    }
+
+    private bool IsOtherVoice(string eventName)
+    {
+        for (int i = 0; i < m_otherVoices.Length; i++)
+            if (eventName.StartsWith(m_otherVoices[i], StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    protected override void Update()
+    {
+        if (_talkingLine == null || AudioEvents.IsActive(_talkingLine)) return;
+        _talkingLine = null;
+        if (_animator != null && _animator) _animator.Play(ClosedState);
     }
 
     private void FindAnimator()

@@ -35,8 +35,8 @@ public partial class LevelManager : Behaviour
     public GameObject? m_propOutroCutscene;
     public GameObject? m_levelOutroCutscene;
     public float m_currentForce = 10f;
-    /// <summary>The level's tutorial, started by name ("StartTutorial") once the fish has entered.</summary>
-    public Behaviour? m_tutorial;
+    /// <summary>The level's tutorial, started once the fish has entered.</summary>
+    public TutorialController? m_tutorial;
     public string m_gameBeginVO = "";
     public string[] m_idleVOEvent = [];
 
@@ -164,7 +164,7 @@ public partial class LevelManager : Behaviour
             if (collider != null) collider.Enabled = true;
         }
         if (m_tutorial != null && m_debugOption < LevelDebugOptions.TestFlexibleSpawn)
-            Messaging.Invoke(m_tutorial, "StartTutorial", null);
+            m_tutorial.StartTutorial();
     }
 
     // ---- each frame ----

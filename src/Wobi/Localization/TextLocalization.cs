@@ -35,6 +35,9 @@ public class TextLocalization : Behaviour
         _ => "en_us",
     };
 
+    /// <summary>Forgets the loaded texts, so the next lookup reads the file of the language chosen now.</summary>
+    public static void Reload() => Reset();
+
     public static void Init()
     {
         if (_init) return;

@@ -5,31 +5,19 @@ namespace Quiver;
 /// reports the time the last of them used in that final step. Ready to run again afterwards, with
 /// the children in the order they finished.
 /// </summary>
-public class Parallel : IAction, Disposable
+public class Parallel : CompositeAction, Disposable
 {
-    private List<IAction?> _runningActions;
     private List<IAction?> _completedActions = new();
 
-    public Parallel(params IAction?[]? actions) => _runningActions = actions == null ? new() : new(actions);
+    public Parallel(params IAction?[]? actions) : base(actions) { }
 
-    public void Add(IAction action) => _runningActions.Add(action);
-
-    /// <summary>Empties the first matching entry in place (nothing shifts, so a running step is undisturbed).</summary>
-    public bool Remove(IAction action)
+    public override void RemoveAll()
     {
-        int i = _runningActions.IndexOf(action);
-        if (i < 0) return false;
-        _runningActions[i] = null;
-        return true;
-    }
-
-    public void RemoveAll()
-    {
-        _runningActions = new();
+        base.RemoveAll();
         _completedActions = new();
     }
 
-    public float Update(float dt, GameObject actor)
+    public override float Update(float dt, GameObject actor)
     {
         bool allDone = true;
         float used = 0f;
@@ -60,9 +48,5 @@ public class Parallel : IAction, Disposable
         return used;
     }
 
-    public void Dispose()
-    {
-        for (int i = 0; i < _runningActions.Count; i++)
-            if (_runningActions[i] is Disposable d) d.Dispose();
-    }
+    public void Dispose() => DisposeChildren();
 }

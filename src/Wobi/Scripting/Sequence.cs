@@ -5,31 +5,19 @@ namespace Quiver;
 /// next child in the same step, so children that take no time run back to back. Wraps back to the
 /// first child when done, ready to run again.
 /// </summary>
-public class Sequence : IAction, Disposable
+public class Sequence : CompositeAction, Disposable
 {
-    private List<IAction?> _runningActions;
     private int _idx;
 
-    public Sequence(params IAction?[]? actions) => _runningActions = actions == null ? new() : new(actions);
+    public Sequence(params IAction?[]? actions) : base(actions) { }
 
-    public void Add(IAction action) => _runningActions.Add(action);
-
-    /// <summary>Empties the first matching entry in place (nothing shifts, so a running step is undisturbed).</summary>
-    public bool Remove(IAction action)
+    public override void RemoveAll()
     {
-        int i = _runningActions.IndexOf(action);
-        if (i < 0) return false;
-        _runningActions[i] = null;
-        return true;
-    }
-
-    public void RemoveAll()
-    {
-        _runningActions = new();
+        base.RemoveAll();
         _idx = 0;
     }
 
-    public float Update(float dt, GameObject actor)
+    public override float Update(float dt, GameObject actor)
     {
         float total = 0f;
         while (true)
@@ -51,9 +39,5 @@ public class Sequence : IAction, Disposable
         }
     }
 
-    public void Dispose()
-    {
-        for (int i = 0; i < _runningActions.Count; i++)
-            if (_runningActions[i] is Disposable d) d.Dispose();
-    }
+    public void Dispose() => DisposeChildren();
 }

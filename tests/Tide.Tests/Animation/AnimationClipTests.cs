@@ -141,9 +141,7 @@ public class AnimationClipTests
         a.GameObject.AddComponent<Tint>();
         a.SetBool("Nothing", false); // unknown names warn but do not throw
         engine.RunFrames(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) a.Update(1f / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => { for (int i = 0; i < 100; i++) a.Update(1f / 60f); }));
         Assert.NotEqual(Vector3.Zero, a.Transform.LocalPosition);
     }
 }

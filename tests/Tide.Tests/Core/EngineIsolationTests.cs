@@ -31,4 +31,36 @@ public class EngineIsolationTests
         Assert.Equal(Color.White, GUI.Color);
         Assert.Equal(0, GUI.Depth);
     }
+
+    private sealed class Tune { }
+
+    [Fact]
+    public void Typed_text_loaders_and_the_open_dialog_belong_to_one_engine()
+    {
+        using (var first = new Engine(new EngineOptions { EchoLogToStandardError = false }))
+        {
+            var keys = ScriptedInputSource.Attach(first);
+            Resources.RegisterLoader<Tune>((_, _) => new Tune(), ".tune");
+            Assert.True(AlertDialog.Show("Quit?", "", "No", "Yes", null));
+            keys.Type("Ann");
+            first.RunFrames(1);
+            Assert.Equal("Ann", Tide.Input.InputString);
+            Assert.True(Resources.CanLoad(typeof(Tune)));
+            Assert.True(AlertDialog.IsOpen);
+            keys.Type("left over"); // typed after the last frame: nobody reads it
+        }
+        Assert.False(Resources.CanLoad(typeof(Tune)));
+
+        using var second = new Engine(new EngineOptions { EchoLogToStandardError = false });
+        var keys2 = ScriptedInputSource.Attach(second);
+        Assert.False(Resources.CanLoad(typeof(Tune)));
+        Assert.True(Resources.CanLoad(typeof(TextAsset)));
+        Assert.False(AlertDialog.IsOpen);
+        keys2.Type("Bo");
+        second.RunFrames(1);
+        Assert.Equal("Bo", Tide.Input.InputString);
+        second.RunFrames(1);
+        Assert.Equal("", Tide.Input.InputString);
+        Assert.True(AlertDialog.Show("Quit?", "", "No", "Yes", null));
+    }
 }

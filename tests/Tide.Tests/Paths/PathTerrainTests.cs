@@ -63,21 +63,19 @@ public class PathTerrainTests
     }
 
     [Fact]
-    public void Switching_off_collider_creation_before_start_keeps_the_terrain_from_making_one()
+    public void A_terrain_gets_a_polygon_on_its_outline_unless_switched_off_before_start()
     {
         using var engine = NewEngine();
-        var made = new List<string>();
-        PathTerrain.ColliderFactory = t => { made.Add(t.Name); return null; };
-        try
-        {
-            var own = Current(new GameObject("Plain"));
-            var current = Current(new GameObject("Current"));
-            current.CreateCollider = false;
-            Assert.NotEmpty(current.ColliderOutline); // the outline is there regardless
-            engine.RunFrames(2);
-            Assert.Equal(new[] { "Plain" }, made);
-            Assert.NotNull(own.Mesh);
-        }
-        finally { PathTerrain.ColliderFactory = null; }
+        var own = Current(new GameObject("Plain"));
+        var current = Current(new GameObject("Current"));
+        current.CreateCollider = false;
+        Assert.NotEmpty(current.ColliderOutline); // the outline is there regardless
+        engine.RunFrames(2);
+
+        var polygon = Assert.IsType<PolygonCollider2D>(own.Collider);
+        Assert.Equal(own.ColliderOutline, polygon.Points);
+        Assert.Null(current.Collider);
+        Assert.Null(current.GetComponent<PolygonCollider2D>());
+        Assert.NotNull(own.Mesh);
     }
 }

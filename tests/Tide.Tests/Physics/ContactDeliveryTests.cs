@@ -53,6 +53,39 @@ public class ContactDeliveryTests
         Assert.NotNull(area);
     }
 
+    [Fact]
+    public void A_static_area_switched_off_and_on_reports_again_and_takes_up_a_size_changed_meanwhile()
+    {
+        using var engine = NewEngine();
+        var log = new List<string>();
+        var area = Box("Area", Vector2.Zero, new Vector2(2, 2), trigger: true, log: log);
+        Ball("Fish", new Vector2(2.5f, 0));
+        engine.Step();
+        Assert.Empty(log);
+        var box = area.GetComponent<BoxCollider2D>()!;
+
+        box.Enabled = false;
+        engine.Step();
+        Assert.False(box.OverlapPoint(Vector2.Zero), "a switched-off area holds no point");
+        box.Enabled = true;
+        engine.Step();
+        Assert.True(box.OverlapPoint(Vector2.Zero));
+        Assert.Empty(log); // the fish is still outside the old size
+
+        box.Enabled = false;
+        box.Size = new Vector2(6, 2);
+        box.Enabled = true;
+        engine.Step();
+        Assert.Equal(new[] { "Area trigger-enter Fish" }, log);
+
+        log.Clear();
+        box.Enabled = false;
+        engine.Step();
+        box.Enabled = true;
+        engine.Step();
+        Assert.Equal(new[] { "Area trigger-exit Fish", "Area trigger-enter Fish" }, log);
+    }
+
     [Theory]
     [InlineData("destroy")]
     [InlineData("deactivate")]

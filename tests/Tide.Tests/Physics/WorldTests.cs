@@ -109,7 +109,7 @@ public class WorldTests
         Assert.True(poly.OverlapPoint(new Vector2(0.5f, 1.5f)));
         Assert.True(poly.OverlapPoint(new Vector2(1.5f, 0.5f)));
         Assert.False(poly.OverlapPoint(new Vector2(1.5f, 1.5f)));
-        Assert.True(poly._fixtures.Count >= 2);
+        Assert.True(poly.Fixtures.Count >= 2);
 
         // A quad whose sides cross (a current strip twisting) becomes the two triangles.
         poly.Points = [new(0, 0), new(2, 2), new(2, 0), new(0, 2)];

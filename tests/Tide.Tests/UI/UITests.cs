@@ -198,9 +198,12 @@ public class UITests
         var ended = new List<string>();
         field.OnEndEdit.AddListener(ended.Add);
         f.Engine.RunFrames(1);
+        f.Input.Type("zz"); // typed before the field opened: not its text
         f.Input.PressAt(640, 360); f.Engine.RunFrames(1);
+        Assert.True(field.IsFocused);
+        Assert.Equal("", field.Value);
         f.Input.Release();
-        KeyboardText.Push("Wobi fish");
+        f.Input.Type("Wobi fish");
         f.Engine.RunFrames(1);
         Assert.Equal("Wobi ", field.Value);
         f.Input.Tap(KeyCode.Return); f.Engine.RunFrames(2);
@@ -225,7 +228,7 @@ public class UITests
         foreach (var (key, ch) in new[] { (KeyCode.M, 'M'), (KeyCode.I, 'i'), (KeyCode.A, 'a'), (KeyCode.W, 'w'), (KeyCode.D, 'd'), (KeyCode.S, 's') })
         {
             f.Input.KeyDown(key);
-            KeyboardText.Push(ch);
+            f.Input.Type(ch);
             f.Engine.RunFrames(1);
             f.Input.KeyUp(key);
             f.Engine.RunFrames(1);

@@ -117,7 +117,24 @@ public class LipSyncTests
         var file = Path.Combine(HeadlessGame.ContentRoot, ControllerPath);
         using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var states = doc.RootElement.GetProperty("layers")[0].GetProperty("states").EnumerateArray().Select(s => s.GetProperty("name").GetString()).ToList();
-        var expected = WobiLipSyncController.MouthStates.ToArray().Select(r => r.StateName).Distinct().Prepend("Closed");
+        var expected = WobiLipSyncController.MouthStates.ToArray().Select(r => r.StateName).Distinct()
+            .Prepend("Closed").Append(WobiLipSyncController.TalkingState);
         Assert.Equal(expected.OrderBy(s => s, StringComparer.Ordinal), states.OrderBy(s => s, StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("DX/01-Reef/IntroHello", "Talking")]
+    [InlineData("DX/Collect/First", "dx_wobi_012-510_ConfirmCollect0_wobi")]
+    [InlineData("DX/ReefFish/H-Hello", "Closed")]
+    public void Every_line_of_hers_moves_the_mouth_until_it_ends_and_other_voices_leave_it_shut(string line, string state)
+    {
+        using var engine = AudioFixture.NewEngine(realContent: true);
+        var (_, mouth) = NewWobi();
+        engine.RunFrames(1);
+        AudioEvents.Post(line);
+        engine.RunFrames(1);
+        Assert.Equal(state, Current(mouth));
+        engine.RunFrames(300);
+        Assert.Equal("Closed", Current(mouth));
     }
 }

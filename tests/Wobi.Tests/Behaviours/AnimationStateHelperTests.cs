@@ -131,11 +131,7 @@ public class AnimationStateHelperTests
     public void Animator_is_off_until_seen_and_follows_visibility()
     {
         using var engine = NewEngine();
-        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camGo.Transform.Position = new Vector3(0, 0, -10);
-        var cam = camGo.AddComponent<Camera>();
-        cam.Orthographic = true;
-        cam.OrthographicSize = 5f;
+        MainCamera();
 
         var anemone = new GameObject("Anemone");
         anemone.Transform.Position = new Vector3(100f, 0f, 0f);
@@ -165,11 +161,7 @@ public class AnimationStateHelperTests
     public void A_rig_off_screen_stops_its_skeletal_animator_not_a_plain_animator_beside_it()
     {
         using var engine = NewEngine();
-        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camGo.Transform.Position = new Vector3(0, 0, -10);
-        var cam = camGo.AddComponent<Camera>();
-        cam.Orthographic = true;
-        cam.OrthographicSize = 5f;
+        MainCamera();
         var crab = new GameObject("Crab");
         crab.Transform.Position = new Vector3(100f, 0f, 0f);
         crab.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(new Vector2(1f, 1f));
@@ -221,5 +213,15 @@ public class AnimationStateHelperTests
         engine.RunFrames(14);
 
         Assert.Equal(new[] { "trigger", "complete" }, heard);
+    }
+
+    /// <summary>An orthographic main camera at the origin that sees 5 units up and down.</summary>
+    private static void MainCamera()
+    {
+        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camGo.Transform.Position = new Vector3(0, 0, -10);
+        var cam = camGo.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 5f;
     }
 }

@@ -323,9 +323,7 @@ public class TransformMotionTests
         backdrop.AddComponent<CanvasParallax>();
         engine.RunFrames(120);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        engine.RunFrames(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => engine.RunFrames(60)));
     }
 
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>

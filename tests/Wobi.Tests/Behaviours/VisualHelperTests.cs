@@ -366,8 +366,6 @@ public class VisualHelperTests
         new GameObject("Rain").AddComponent<SpawnPrefabWithinCube>();
         engine.RunFrames(120);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        engine.RunFrames(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => engine.RunFrames(60)));
     }
 }

@@ -48,7 +48,7 @@ public class PreloaderTests
     public void Weak_devices_get_the_lowest_quality(int memory, float dpi, bool low)
     {
         using var engine = new Engine(new EngineOptions { Dpi = dpi, EchoLogToStandardError = false });
-        engine.Device.SystemMemoryMB = memory;
+        engine.GetOrAddSystem<DeviceState>().SystemMemoryMB = memory;
         Assert.Equal(low, Preloader.IsLowEndDevice(memory, dpi));
         Preloader.ApplyDeviceRules();
         Assert.Equal(low ? 0 : QualitySettings.Names.Length - 1, QualitySettings.GetQualityLevel());
@@ -58,7 +58,7 @@ public class PreloaderTests
     public void The_slow_tablet_renders_at_three_quarters_of_its_size()
     {
         using var engine = new Engine(new EngineOptions { ScreenWidth = 1279, ScreenHeight = 800, Dpi = 300f, EchoLogToStandardError = false });
-        engine.Device.Model = Preloader.SlowTabletModel;
+        engine.GetOrAddSystem<DeviceState>().Model = Preloader.SlowTabletModel;
         Preloader.ApplyDeviceRules();
         Assert.Equal(959, Screen.Width);
         Assert.Equal(600, Screen.Height);

@@ -105,7 +105,7 @@ public class ProfilesScreenTests
         Assert.Equal(Pressed, s.Tint(2));
         Assert.False(s.ProfileButtonsShown);
 
-        KeyboardText.Push("Ann");
+        ScriptedInputSource.Attach(s.Engine).Type("Ann");
         s.Engine.RunFrames(1);
         Assert.Equal("Ann", s.Input.Value);
         s.Click(s.Scene.m_newPlayerDoneButton);

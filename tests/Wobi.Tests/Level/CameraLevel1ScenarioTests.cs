@@ -17,7 +17,8 @@ public class CameraLevel1ScenarioTests
     [Fact]
     public void Autopilot_plays_level_one_through_a_rewind_to_the_prop_outro_with_two_stars_worth_of_bubbles()
     {
-        using var game = HeadlessGame.Start("Level1Scene", seed: 7);
+        // A replay of a finished level 1: the first play's tutorial would hold the camera back.
+        using var game = HeadlessGame.Start("Level1Scene", seed: 7, beforeLoad: _ => PlayerPrefs.SetInt("0", (int)GameInfo.LevelState.star0));
         Assert.True(LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro));
         var pilot = WobiAutopilot.Attach(game.Engine);
 

@@ -27,6 +27,13 @@ public class Level1NormalStartTests
         Assert.Equal(picks[1]["IntroCutscene::PropSelected() ".Length..] + "PropPrefab", second.Name);
         Assert.True(GlobalSettings.m_gameInfo.m_seenLevelCutscene[0]);
 
+        // The prop moment shows the first toy ahead of the fish and then goes away.
+        var moment = EngineObject.FindObjectOfType<PropMoment_1_1>()!;
+        var container = moment.m_propContainer!;
+        Assert.True(game.RunUntil(() => !moment, 120f), "the prop moment never played");
+        Assert.Same(manager.selectedProps[0], container.Transform.GetChild(0).GameObject);
+        Assert.True(container.ActiveInHierarchy);
+
         var outro = EngineObject.FindObjectOfType<PropOutroCutscene>(true)!;
         Assert.True(game.RunUntil(() => outro.GameObject.ActiveInHierarchy, 240f), "the end of the reef was never reached");
         var shown = outro.m_propContainer!.GetComponentInChildren<PropNameVOReference>();

@@ -59,14 +59,14 @@ public class WobiPointAndKeysTests
         f.Input.KeyDown(key);
         f.Steps(1);
         Assert.True(f.Wobi.firstTouchComplete, "a key press did not count as the first touch");
-        f.Steps(24); // half a second
+        f.Steps(12); // a quarter of a second
         f.Input.KeyUp(key);
         f.Steps(1);
         var steer = f.Wobi.steering!;
         Assert.True(steer.keysSteer);
-        // 1.1 screen heights a second, for half a second, from the fish: about 400 px, no jump.
+        // 1.1 screen heights a second, for a quarter of a second, from the fish: about 200 px, no jump.
         var moved = steer.keyTarget - start;
-        Assert.InRange(Vector2.Dot(moved, new Vector2(sx, sy)), 330f, 420f);
+        Assert.InRange(Vector2.Dot(moved, new Vector2(sx, sy)), 160f, 215f);
         Assert.InRange(MathF.Abs(Vector2.Dot(moved, new Vector2(sy, sx))), 0f, 0.01f);
 
         var target = steer.keyTarget;
@@ -74,6 +74,21 @@ public class WobiPointAndKeysTests
         Assert.Equal(target, steer.keyTarget);
         var toTarget = target - f.FishOnScreen;
         Assert.True(toTarget.Length() < moved.Length() * 0.6f, "the fish did not swim toward the steering point");
+    }
+
+    [Fact]
+    public void Holding_a_key_keeps_the_steering_point_inside_the_frame_so_the_fish_never_leaves_it()
+    {
+        using var f = new WobiFixture(touched: false);
+        int falls = 0;
+        f.Wobi.wobiFellOffScreenEdgeSignal.Connect(() => falls++);
+        f.Input.KeyDown(KeyCode.UpArrow);
+        f.Steps(150); // three seconds against the top
+        var steer = f.Wobi.steering!;
+        float margin = SteeringInput.KeyEdgeMargin * Screen.Height;
+        Assert.InRange(steer.keyTarget.Y, Screen.Height - margin - 0.5f, Screen.Height - margin + 0.5f);
+        Assert.True(f.FishOnScreen.Y < Screen.Height, $"the fish went over the top: {f.FishOnScreen}");
+        Assert.Equal(0, falls);
     }
 
     [Fact]

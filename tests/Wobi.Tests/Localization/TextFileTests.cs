@@ -44,7 +44,10 @@ public class TextFileTests
         var tables = Files.ToDictionary(f => f, Read);
         var wanted = CodeKeys.Concat(SceneKeys()).Concat(tables.Values.SelectMany(t => t.Keys)).Distinct().ToList();
         Assert.Contains("splash-tagline", wanted); // the scenes' keys were found
-        var missing = from f in Files from k in wanted where !tables[f].TryGetValue(k, out var v) || string.IsNullOrWhiteSpace(v) select $"{f}: {k}";
+        // A voice line without words (a sneeze, a song) has an empty caption on purpose: nothing is shown.
+        var missing = from f in Files from k in wanted
+                      where !tables[f].TryGetValue(k, out var v) || (string.IsNullOrWhiteSpace(v) && !(k.StartsWith(Captions.KeyPrefix, StringComparison.Ordinal) && v.Length == 0))
+                      select $"{f}: {k}";
         Assert.Empty(missing);
     }
 

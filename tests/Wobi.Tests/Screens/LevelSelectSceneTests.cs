@@ -155,25 +155,39 @@ public class LevelSelectSceneTests
     }
 
     [Fact]
-    public void Coming_back_from_the_last_level_marks_the_game_complete_once_and_leaves_the_map_usable()
+    public void Coming_back_from_the_last_level_plays_the_ending_once_with_the_map_still_until_it_ends()
     {
         var all = Enumerable.Repeat(S1, 13).ToArray();
         using (var game = Open(all, last: 12, before: GameInfo.LevelState.unlocked))
         {
+            var ending = Map.m_gameCompleteCutscene!;
+            var view = ending.m_cameraAnimator!;
             Assert.True(game.RunUntil(() => Button(12).CurrentState == GameInfo.LevelState.star1, 2f));
             Assert.True(game.RunUntil(() => PlayerPrefs.GetInt("seenGameComplete", 0) == 1, 2f));
-            Assert.True(GlobalSettings.m_gameInfo.m_seenGameCompleteCutscene);
-            Assert.True(Map.m_touchListener!.GameObject.ActiveSelf);
-            Assert.Contains(game.Log(), m => m.StartsWith("LevelSelectScene::OnStarUnlockAnimComplete() the game is complete"));
+            // Saved as it starts, so leaving halfway never shows it again; the map waits for its end.
+            Assert.Contains(game.Log(), m => m == "GameCompleteCutscene::Play() ");
+            Assert.False(Map.m_touchListener!.GameObject.ActiveSelf);
+            Assert.True(game.RunUntil(() => view.GetCurrentAnimatorStateInfo(0).Name == "Up", 3f), "the view never panned up");
+            Assert.True(game.RunUntil(() => AudioEvents.IsActive("DX/GameComplete/Everywhere"), 3f));
+            Assert.Equal("Wow! You swam through every part of the ocean!", CaptionText());
+            Assert.True(game.RunUntil(() => AudioEvents.IsActive("DX/GameComplete/Buddy"), 8f));
+            Assert.True(game.RunUntil(() => Map.m_touchListener!.GameObject.ActiveSelf, 10f), "the map stayed locked after the ending");
+            Assert.Equal("Below", view.GetCurrentAnimatorStateInfo(0).Name);
+            Assert.Contains(game.Log(), m => m == "GameCompleteCutscene::CameraPanDown() ");
             Assert.Empty(game.Errors);
         }
-        // Already marked: another return from the last level shows the stars and nothing more.
+        // Already seen: another return from the last level shows the stars, and Wobi idles on the map.
         using (var game = Open(all, last: 12, before: GameInfo.LevelState.star0, seenGameComplete: true))
         {
             Assert.True(game.RunUntil(() => Map.m_touchListener!.GameObject.ActiveSelf, 3f));
-            Assert.DoesNotContain(game.Log(), m => m.Contains("the game is complete"));
+            game.RunSeconds(1f);
+            Assert.DoesNotContain(game.Log(), m => m.StartsWith("GameCompleteCutscene::Play()"));
+            var idle = Map.m_gameCompleteCutscene!.Transform.FindDeep(GameCompleteCutscene.IdleWobiName)!;
+            Assert.True(idle.GameObject.ActiveInHierarchy);
         }
     }
+
+    private static string? CaptionText() => EngineObject.FindObjectOfType<CaptionStrip>()!.currentText;
 
     [Fact]
     public void Tapping_an_open_level_saves_it_stops_the_music_and_fades_to_it_in_half_a_second()
@@ -234,6 +248,7 @@ public class LevelSelectSceneTests
     public void The_parents_button_logs_the_missing_area_and_the_map_stays()
     {
         using var game = Open([U], last: 0);
+        game.Engine.HideScene(LevelSelectScene.ParentsScene);
         game.RunFrames(1);
         var parents = Map.m_parentsBtn!.GetComponent<RectTransform>()!.ScreenPosition;
         game.Tap(parents);

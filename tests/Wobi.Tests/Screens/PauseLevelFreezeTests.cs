@@ -10,7 +10,8 @@ public class PauseLevelFreezeTests
     [Fact]
     public void Thirty_seconds_paused_leave_fish_camera_score_and_checkpoint_exactly_where_they_were()
     {
-        using var game = HeadlessGame.Start("Level1Scene", seed: 3);
+        // A replay of a finished level 1: the first play's tutorial would hold the camera back.
+        using var game = HeadlessGame.Start("Level1Scene", seed: 3, beforeLoad: _ => PlayerPrefs.SetInt("0", (int)GameInfo.LevelState.star0));
         Assert.True(LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro));
         var fish = WobiController.Instance!;
         var cameras = ScrollingCameraManager.Instance!;

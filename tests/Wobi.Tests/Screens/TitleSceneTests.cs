@@ -55,15 +55,26 @@ public class TitleSceneTests
     }
 
     [Fact]
-    public void A_first_visit_hides_the_play_button_then_marks_the_intro_seen_and_fades_to_the_map()
+    public void A_first_visit_plays_the_opening_after_the_greeting_then_marks_it_seen_and_fades_to_the_map()
     {
         using var game = Title(seenIntro: false, withMap: true);
         game.RunFrames(1);
         Assert.False(PlayButton.ActiveSelf);
-        game.RunSeconds(2.5f);
-        Assert.False(TransitionWithFade.isLoading);
+        var opening = FindOne<GameIntroCutscene>();
+        var stage = opening.Transform.Find("Cameras")!.GameObject;
+        game.RunSeconds(3f);
+        Assert.False(stage.ActiveSelf, "the greeting is heard on the title first");
+        Assert.True(game.RunUntil(() => stage.ActiveSelf, 5f), "the opening's stage never showed");
+        Assert.False(GameObject.Find("Canvas")?.ActiveInHierarchy ?? false, "the title's logo lies over the opening");
 
-        Assert.True(game.RunUntil(() => TransitionWithFade.isLoading, 1f));
+        var lines = new List<string>();
+        Assert.True(game.RunUntil(() =>
+        {
+            foreach (var l in opening.m_outroVO)
+                if (AudioEvents.IsActive(l) && !lines.Contains(l)) lines.Add(l);
+            return TransitionWithFade.isLoading;
+        }, 30f), "the opening never ended");
+        Assert.Equal(opening.m_outroVO, lines);
         Assert.Equal(1, PlayerPrefs.GetInt("seenTitleIntro", 0));
         Assert.False(AudioEvents.IsActive(TitleScene.IntroMusic));
         Assert.True(game.RunUntil(() => game.ActiveScene == "LevelSelectScene", 5f), string.Join("\n", game.Errors));
@@ -74,11 +85,11 @@ public class TitleSceneTests
     public void Without_a_map_the_first_visit_logs_stays_and_offers_the_play_button_which_also_stays()
     {
         using var game = Title(seenIntro: false);
-        game.RunSeconds(3.5f);
+        game.RunFrames(1);
+        Assert.True(game.RunUntil(() => PlayButton.ActiveInHierarchy, 40f), "the opening never ended");
         Assert.Equal("TitleScene", game.ActiveScene);
         Assert.False(TransitionWithFade.isLoading);
-        Assert.True(PlayButton.ActiveSelf);
-        Assert.Contains(game.Errors, m => m.StartsWith("GameIntroPlaceholder::CutsceneComplete() there is no scene \"LevelSelectScene\""));
+        Assert.Contains(game.Errors, m => m.StartsWith("GameIntroCutscene::CutsceneComplete() there is no scene \"LevelSelectScene\""));
 
         game.Engine.Log.Clear();
         Key(game, KeyCode.Return); // the play button is selected

@@ -51,7 +51,7 @@ public class UISandboxTests
 
         Key(game, KeyCode.DownArrow);
         Key(game, KeyCode.Return); // start typing
-        KeyboardText.Push("Mia");
+        game.Input.Type("Mia");
         game.RunFrames(1);
         Key(game, KeyCode.Return);
         Assert.Equal("Hello, Mia!", status.Value);

@@ -20,6 +20,14 @@ public sealed class RecordingLevel : LevelManager
         base.PlayPropOutro();
     }
 
+    public override void PlayLevelOutro() => Calls.Add("PlayLevelOutro");
+
+    public void SetSounds(string music, string ambience)
+    {
+        _levelMusicEvent = music;
+        _levelAmbienceEvent = ambience;
+    }
+
     public override void WobiLevelExitCompleteHandler()
     {
         Calls.Add("WobiLevelExitCompleteHandler");

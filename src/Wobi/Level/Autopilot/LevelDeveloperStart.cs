@@ -34,6 +34,18 @@ public static class LevelDeveloperStart
         }
         level.m_debugOption = option;
         Debug.Log("LevelDeveloperStart::ApplyDebugOption() " + level.Name + " starts with " + option);
+        // Started without the map, the level must still be the one its results are kept for.
+        int index = LevelIndexOf(SceneManager.ActiveSceneName);
+        if (index >= 0 && GlobalSettings.level._ != index) GlobalSettings.level._ = index;
         return true;
+    }
+
+    /// <summary>The zero-based level index of a level scene's name ("Level2Scene" is 1), or -1.</summary>
+    public static int LevelIndexOf(string? sceneName)
+    {
+        if (sceneName == null || !sceneName.StartsWith("Level", StringComparison.Ordinal) || !sceneName.EndsWith("Scene", StringComparison.Ordinal)) return -1;
+        var digits = sceneName.AsSpan(5, sceneName.Length - 10);
+        if (!int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number)) return -1;
+        return number >= 1 && number <= GameInfo.LevelCount ? number - 1 : -1;
     }
 }

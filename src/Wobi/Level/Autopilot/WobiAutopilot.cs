@@ -2,11 +2,11 @@
 /// Plays a scrolling level the way a child does: after a moment it puts a finger on the screen
 /// and keeps it just ahead of the fish, on the nearest bubbles in the direction the camera
 /// travels, steering round rocks ("Environment") it sees coming and keeping the fish inside the
-/// frame. <see cref="m_fallOnPurpose"/> lets the fish drop off the trailing edge instead (a death,
+/// frame; a collection level it searches instead (<see cref="CollectionSearch"/>). <see cref="m_fallOnPurpose"/> lets the fish drop off the trailing edge instead (a death,
 /// for checks of the rewind). Decides in LateUpdate, after the camera has moved, for the next
 /// frame's input; one per engine, surviving scene changes. Allocates nothing per frame.
 /// </summary>
-public sealed class WobiAutopilot : Behaviour
+public sealed partial class WobiAutopilot : Behaviour
 {
     public float m_reactionDelay = 0.6f;
     public float m_pointerFollowSpeed = 10f;
@@ -28,11 +28,18 @@ public sealed class WobiAutopilot : Behaviour
     private Vector2 _pointer;
     private bool _pointerSet;
     private int _rockMask;
+    private CollectionSearch? _search;
     private IntroCutscene? _intro;
-    private Scene? _introSearchedIn;
+    private bool _introLookedFor;
     private float _lookedAtToys;
     private int _toyChoice = -1;
     private bool _tapping;
+    private ResultsScene? _results;
+    private float _onResults;
+
+    /// <summary>Seconds the autopilot looks at the results before it goes home.</summary>
+    public float m_resultsDelay = 7f;
+    private Level1Tutorial? _tutorial;
 
     /// <summary>Seconds the autopilot looks at the offered toys before it taps one.</summary>
     public float m_toyChoiceDelay = 1.2f;
@@ -72,6 +79,7 @@ public sealed class WobiAutopilot : Behaviour
         if (!FindLevel())
         {
             Lift();
+            GoHomeFromResults();
             return;
         }
         var fish = _fish!;
@@ -92,7 +100,9 @@ public sealed class WobiAutopilot : Behaviour
         }
 
         var fishPos = fish.Transform.Position;
-        var goal = m_fallOnPurpose ? FallGoal(fishPos) : ChooseGoal(fishPos);
+        var goal = m_fallOnPurpose ? FallGoal(fishPos)
+            : _search != null ? _search.ChooseGoal(new Vector2(fishPos.X, fishPos.Y), _camera!)
+            : ChooseGoal(fishPos);
         var steer = AvoidRocks(fishPos, goal);
 
         var screen = _camera!.WorldToScreenPoint(new Vector3(steer.X, steer.Y, fishPos.Z));
@@ -143,11 +153,12 @@ public sealed class WobiAutopilot : Behaviour
     /// </summary>
     private void PickToy()
     {
-        // Looked for once a scene (asleep ones included): a search walks every object.
-        if ((_intro == null || !_intro) && !ReferenceEquals(_introSearchedIn, SceneManager.ActiveScene))
+        // Looked for once per level (asleep or awake): a search of the whole scene on every frame
+        // the fish is out of the child's hands (a bump, a leap) would be a lot of garbage.
+        if (!_introLookedFor)
         {
-            _introSearchedIn = SceneManager.ActiveScene;
             _intro = FindObjectOfType<IntroCutscene>(true);
+            _introLookedFor = true;
         }
         if (_intro == null || !_intro.isOfferingChoice)
         {
@@ -175,13 +186,36 @@ public sealed class WobiAutopilot : Behaviour
         _tapping = !_tapping;
     }
 
+    /// <summary>
+    /// On the results screen the autopilot looks at its stars for a while, then taps the home
+    /// button, so a demo run goes on to the map (and, after the last level, to the ending).
+    /// </summary>
+    private void GoHomeFromResults()
+    {
+        if (_results == null || !_results) { _results = FindObjectOfType<ResultsScene>(); _onResults = 0f; _tapping = false; }
+        var home = _results != null ? _results.m_btnHome : null;
+        if (home == null || !home.GameObject.ActiveInHierarchy) return;
+        _onResults += Time.DeltaTime;
+        if (_onResults < m_resultsDelay) return;
+        var rect = home.GameObject.GetComponent<RectTransform>();
+        if (rect == null || _input == null) return;
+        _input.Pointer = rect.ScreenPosition;
+        _input.Steering = !_tapping;
+        _tapping = !_tapping;
+    }
+
     private bool FindLevel()
     {
         if (_fish == null)
         {
             _fish = FindObjectOfType<WobiController>(true);
             _bubbles = _fish != null ? FindObjectsOfType<Bubble>(true) : [];
+            // A collection level is searched instead of followed along (see CollectionSearch).
+            _search = _fish != null ? CollectionSearch.ForScene(_bubbles) : null;
+            _tutorial = FindObjectOfType<Level1Tutorial>(true);
             _pointerSet = false;
+            _introLookedFor = false;
+            FindHazards();
         }
         if (_camera == null) _camera = Camera.Main;
         return _fish != null && _camera != null;
@@ -213,8 +247,9 @@ public sealed class WobiAutopilot : Behaviour
     {
         var travel = TravelDirection();
         var fish2 = new Vector2(fishPos.X, fishPos.Y);
-        Bubble? best = null;
-        float bestCost = float.MaxValue;
+        // While a tutorial holds the camera, a child follows its hand.
+        Bubble? best = TutorialGoal();
+        float bestCost = best != null ? float.MinValue : float.MaxValue;
         for (int i = 0; i < _bubbles.Length; i++)
         {
             var b = _bubbles[i];
@@ -233,7 +268,12 @@ public sealed class WobiAutopilot : Behaviour
         }
         currentGoal = best;
         Vector2 goal;
-        if (best != null)
+        if (HazardGoal(fish2, travel, bestCost, out var hazardGoal))
+        {
+            currentGoal = null;
+            goal = hazardGoal;
+        }
+        else if (best != null)
         {
             var p = best.Transform.Position;
             goal = new Vector2(p.X, p.Y);
@@ -247,6 +287,17 @@ public sealed class WobiAutopilot : Behaviour
         var low = ViewportToWorld(0.12f, 0.14f, fishPos.Z);
         var high = ViewportToWorld(0.85f, 0.86f, fishPos.Z);
         return Vector2.Clamp(goal, Vector2.Min(low, high), Vector2.Max(low, high));
+    }
+
+    /// <summary>The bubble the tutorial's hand points at, while the tutorial is before its last phase.</summary>
+    private Bubble? TutorialGoal()
+    {
+        if (_tutorial == null || !_tutorial.doingTutorial || !_tutorial.GameObject.ActiveInHierarchy) return null;
+        if (_tutorial.currPhase >= _tutorial.m_tutorialPhases.Length - 1) return null;
+        var left = _tutorial.RemainingIn(_tutorial.currPhase);
+        for (int i = 0; i < left.Count; i++)
+            if (left[i] != null && !left[i].isCollected && left[i].GameObject.ActiveInHierarchy) return left[i];
+        return null;
     }
 
     private bool IsRockBetween(Vector2 from, Vector2 to)
@@ -284,8 +335,12 @@ public sealed class WobiAutopilot : Behaviour
 
     private bool RayHitsRock(Vector2 from, Vector2 dir, float distance)
     {
+        // Bubbles, checkpoints and other triggers must not hide the rock or creature behind them.
+        bool hitTriggers = Physics2D.QueriesHitTriggers;
+        Physics2D.QueriesHitTriggers = false;
         var hit = Physics2D.Raycast(from, dir, distance, _rockMask);
-        return hit.Collider is not null && hit.Collider.GameObject.CompareTag("Environment");
+        Physics2D.QueriesHitTriggers = hitTriggers;
+        return hit.Collider is not null && (hit.Collider.GameObject.CompareTag("Environment") || IsCreature(hit.Collider));
     }
 
     private static Vector2 Rotate(Vector2 v, float degrees)

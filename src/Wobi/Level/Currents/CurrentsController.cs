@@ -133,6 +133,18 @@ public partial class CurrentsController : Behaviour
         for (int i = 0; i < _childEffectors.Length; i++) _areaColliders[i] = _childEffectors[i].GetComponent<Collider2D>();
     }
 
+    /// <summary>World points where the strip begins and ends (its spline's first and last points).</summary>
+    public bool TryGetEnds(out Vector2 entry, out Vector2 far)
+    {
+        entry = far = default;
+        if (_terrain == null || _terrain.Points.Count < 2) return false;
+        var a = Transform.TransformPoint(new Vector3(_terrain.Points[0], 0f));
+        var b = Transform.TransformPoint(new Vector3(_terrain.Points[_terrain.Points.Count - 1], 0f));
+        entry = new Vector2(a.X, a.Y);
+        far = new Vector2(b.X, b.Y);
+        return true;
+    }
+
     // ---- fading the strip ----
 
     /// <summary>Sets the strip's alpha to <paramref name="startAlpha"/> and fades its two ends.</summary>

@@ -5,7 +5,8 @@
 /// </summary>
 public class JumpArcDots : Behaviour
 {
-    public Sprite? m_dotSprite;
+    /// <summary>The dot's art, a path under content/art.</summary>
+    public string m_dotArt = "hazards/jump-dot.svg";
     public int m_dotCount = 9;
     public float m_dotSize = 0.22f;
     public int m_sortingOrder = 6;
@@ -20,7 +21,8 @@ public class JumpArcDots : Behaviour
         _jump = GetComponent<JumpMechanic>();
         _path = GetComponentInChildren<CameraPathAnimator>(true);
         var path = _path?.Path;
-        if (path == null || m_dotSprite == null || m_dotCount <= 0) return;
+        var sprite = string.IsNullOrEmpty(m_dotArt) ? null : Resources.Load<Sprite>(m_dotArt);
+        if (path == null || sprite == null || m_dotCount <= 0) return;
         _dots = new SpriteRenderer[m_dotCount];
         _dotPercent = new float[m_dotCount];
         for (int i = 0; i < m_dotCount; i++)
@@ -29,9 +31,9 @@ public class JumpArcDots : Behaviour
             var dot = new GameObject("ArcDot");
             dot.Transform.SetParent(Transform, false);
             dot.Transform.Position = path.PositionAt(p);
-            dot.Transform.LocalScale = new Vector3(m_dotSize / MathF.Max(0.01f, m_dotSprite.Size.X));
+            dot.Transform.LocalScale = new Vector3(m_dotSize / MathF.Max(0.01f, sprite.Size.X));
             var r = dot.AddComponent<SpriteRenderer>();
-            r.Sprite = m_dotSprite;
+            r.Sprite = sprite;
             r.SortingOrder = m_sortingOrder;
             _dots[i] = r;
             _dotPercent[i] = p;

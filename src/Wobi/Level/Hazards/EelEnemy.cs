@@ -16,7 +16,7 @@ public class EelEnemy : Enemy
         var shock = _wobi != null ? _wobi.Transform.Find("ShockParticles") : null;
         _shockObject = shock?.GameObject;
         _shockParticles = shock != null ? shock.GetComponent<ParticleSystem>() : null;
-        if (shock == null) Debug.LogWarning("EelEnemy::SetUpEnemy() the fish has no ShockParticles child");
+        if (shock == null && _wobi != null) Debug.LogWarning("EelEnemy::SetUpEnemy() the fish has no ShockParticles child");
     }
 
     protected override void ApplyKnockbackForce()

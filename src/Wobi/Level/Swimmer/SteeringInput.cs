@@ -14,6 +14,9 @@ public sealed class SteeringInput
     /// <summary>Preference: 1 (the default) lets a mouse steer by pointing, 0 asks for a held button.</summary>
     public const string PointToSteerKey = "pointToSteer";
 
+    /// <summary>How far from the screen's edges the keys' steering point stays, in screen heights.</summary>
+    public const float KeyEdgeMargin = 0.14f;
+
     /// <summary>How fast keys move the steering point, in screen heights per second.</summary>
     public const float KeySpeed = 1.1f;
 
@@ -82,7 +85,10 @@ public sealed class SteeringInput
             }
             float h = Screen.Height;
             _keyTarget += push * (KeySpeed * h * dt);
-            _keyTarget = Vector2.Clamp(_keyTarget, Vector2.Zero, new Vector2(Screen.Width, h));
+            // Kept well inside the frame: a point on the very edge would carry the fish over it,
+            // and a fish that leaves the frame is rewound to the checkpoint.
+            var margin = new Vector2(KeyEdgeMargin * h, KeyEdgeMargin * h);
+            _keyTarget = Vector2.Clamp(_keyTarget, margin, new Vector2(Screen.Width, h) - margin);
         }
 
         if (Input.MouseHovering && pointToSteer)

@@ -90,12 +90,17 @@ public partial class LevelSelectScene
 
         if (!info.m_seenGameCompleteCutscene && last)
         {
-            // The game-complete cutscene is not in the game yet; what follows it happens at once:
-            // it is marked seen (so it would never come again) and the map stays usable.
-            Debug.Log("LevelSelectScene::OnStarUnlockAnimComplete() the game is complete; there is no cutscene to show yet");
+            if (m_gameCompleteCutscene != null)
+            {
+                if (m_touchListener != null) m_touchListener.GameObject.SetActive(false);
+                Add(m_gameCompleteCutscene.m_cutsceneComplete.Connect(GameCompleteCutsceneComplete).Once());
+                m_gameCompleteCutscene.Play();
+            }
+            else Debug.LogWarning("LevelSelectScene::OnStarUnlockAnimComplete() the game is complete but the map has no ending to show");
+            // Marked seen as it starts, so it never plays again, even if the child leaves halfway.
             info.m_seenGameCompleteCutscene = true;
             info.SaveData();
-            GameCompleteCutsceneComplete();
+            if (m_gameCompleteCutscene == null) GameCompleteCutsceneComplete();
         }
     }
 

@@ -28,6 +28,8 @@ public partial class LevelSelectScene : Disposer
     /// <summary>How quickly the view glides to a button picked with a remote or pad (share per second).</summary>
     public float m_selectGlideSpeed = 4f;
     public Selectable[] m_levelButtons = [];
+    /// <summary>The ending, played once after the last level.</summary>
+    public GameCompleteCutscene? m_gameCompleteCutscene;
 
     private CameraPathAnimator? _cameraPathAnim;
     private LevelSelectButton?[] _buttons = [];

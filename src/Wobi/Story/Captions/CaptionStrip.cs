@@ -13,7 +13,7 @@ public sealed class CaptionStrip : Behaviour
     private const float ReferenceHeight = 720f;
 
     /// <summary>Letter height at a 720-pixel-high screen.</summary>
-    public float m_fontSize = 38f;
+    public float m_fontSize = 44f;
     public Color m_bandColor = new(0.09f, 0.15f, 0.33f, 0.88f);
     public Color m_textColor = new(1f, 0.98f, 0.88f, 1f);
 

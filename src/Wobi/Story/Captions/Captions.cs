@@ -25,8 +25,17 @@ public static class Captions
         }
     }
 
+    // Keys are made once per line, so a line said again during play costs no garbage.
+    private static readonly Dictionary<string, string> _keys = new(StringComparer.Ordinal);
+
     /// <summary>The text key of a voice line.</summary>
-    public static string KeyFor(string eventName) => KeyPrefix + eventName;
+    public static string KeyFor(string eventName)
+    {
+        if (_keys.TryGetValue(eventName, out var key)) return key;
+        key = KeyPrefix + eventName;
+        _keys[eventName] = key;
+        return key;
+    }
 
     /// <summary>
     /// The words of a voice line in the chosen language, or null when the event is not a voice line,

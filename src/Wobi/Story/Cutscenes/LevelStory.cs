@@ -42,10 +42,16 @@ public sealed class LevelStory
             if (expected) Debug.LogWarning("LevelStory::Load() there is no story file " + path);
             return null;
         }
+        return Parse(asset.Text, path);
+    }
+
+    /// <summary>Reads the text of a story file; problems are logged and the readable rest is kept.</summary>
+    internal static LevelStory? Parse(string text, string path)
+    {
         var story = new LevelStory(path);
         try
         {
-            using var doc = JsonDocument.Parse(asset.Text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Debug.LogError("LevelStory::Load() " + path + " is not a JSON object of cutscenes");
@@ -73,10 +79,14 @@ public sealed class LevelStory
     /// The section a cutscene of the active scene should follow: from the file the cutscene names,
     /// else from the scene's own story file if there is one.
     /// </summary>
-    public static CutsceneStory? For(string storyFile, string section)
+    public static CutsceneStory? For(string storyFile, string section, GameObject? owner = null)
     {
         bool named = !string.IsNullOrEmpty(storyFile);
-        var story = Load(named ? storyFile : PathForScene(SceneManager.ActiveSceneName), named);
+        // The scene the cutscene belongs to: while a level loads behind the loading screen, that
+        // need not be the active one yet.
+        var sceneName = owner?.Scene?.Name;
+        if (string.IsNullOrEmpty(sceneName)) sceneName = SceneManager.ActiveSceneName;
+        var story = Load(named ? storyFile : PathForScene(sceneName), named);
         var found = story?.Section(section);
         if (story != null && found == null) Debug.LogWarning("LevelStory::For() " + story.Path + " has no \"" + section + "\"");
         return found;

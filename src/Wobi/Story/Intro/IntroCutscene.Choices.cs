@@ -93,16 +93,22 @@ public partial class IntroCutscene
         if (button == null || IsClickOverOtherUI(button)) return;
         SetTrigger(ChoiceAnimator(c), "Pop");
         _shown[c] = false;
+        HideOthers(c);
+        PropSelected(_availablePropChoices[c]);
+    }
+
+    /// <summary>The toys not chosen shrink away one after the other, 0.1 s apart.</summary>
+    private void HideOthers(int chosen)
+    {
         var hide = new Sequence();
         for (int d = 0; d < ChoiceCount; d++)
         {
-            if (d == c) continue;
+            if (d == chosen) continue;
             int other = d;
             hide.Add(new Delay(HideStagger));
             hide.Add(new CallFunction(() => HideChoice(other)));
         }
         _script?.Run(hide);
-        PropSelected(_availablePropChoices[c]);
     }
 
     private void HideChoice(int c)
@@ -182,6 +188,55 @@ public partial class IntroCutscene
         SetTrigger(ChoiceAnimator(c), "Show");
     }
 
+    // Which toy each finger went down on (fingers are few; a finger id beyond the table is ignored).
+    private readonly int[] _fingerOn = [-1, -1, -1, -1, -1, -1, -1, -1, -1, -1];
+
+    /// <summary>
+    /// A finger that goes down on a toy and lifts on the same toy picks it, as a tap does with the
+    /// mouse. Returns whether a pick was made.
+    /// </summary>
+    private bool HandleTouches()
+    {
+        for (int i = 0; i < Input.TouchCount; i++)
+        {
+            var t = Input.GetTouch(i);
+            if ((uint)t.FingerId >= (uint)_fingerOn.Length) continue;
+            if (t.Phase == TouchPhase.Began) _fingerOn[t.FingerId] = ChoiceAt(t.Position);
+            else if (t.Phase == TouchPhase.Ended)
+            {
+                int began = _fingerOn[t.FingerId];
+                _fingerOn[t.FingerId] = -1;
+                if (began >= 0 && began == ChoiceAt(t.Position) && _shown[began])
+                {
+                    SetTrigger(ChoiceAnimator(began), "Pop");
+                    _shown[began] = false;
+                    HideOthers(began);
+                    PropSelected(_availablePropChoices[began]);
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The toy whose button lies top-most under a screen point, or -1 (also when something else covers it).</summary>
+    private int ChoiceAt(Vector2 screen)
+    {
+        var ui = Engine.Current?.GetSystem<UISystem>();
+        if (ui == null) return -1;
+        _hits.Clear();
+        ui.Raycast(screen, _hits);
+        if (_hits.Count == 0) return -1;
+        for (int c = 0; c < ChoiceCount; c++)
+        {
+            var b = ChoiceButton(c);
+            if (b == null) continue;
+            for (var t = _hits[0].Transform; t != null; t = t.Parent)
+                if (t == b.Transform) return c;
+        }
+        return -1;
+    }
+
     /// <summary>Highlights one choice button and selects it, for arrows, Enter and pads.</summary>
     public void SelectButton(int nIndex)
     {
@@ -202,6 +257,7 @@ public partial class IntroCutscene
     protected override void Update()
     {
         if (!_wired) return;
+        if (Input.TouchCount > 0 && HandleTouches()) return;
         // The event system moves the selection with the arrows and the pad; the highlight follows it.
         var selected = EventSystem.Current?.CurrentSelectedGameObject;
         for (int c = 0; c < ChoiceCount; c++)

@@ -48,7 +48,7 @@ public partial class IntroCutscene : Behaviour
 
     protected override void Awake()
     {
-        var story = LevelStory.For(m_storyFile, StorySection);
+        var story = LevelStory.For(m_storyFile, StorySection, GameObject);
         var manager = FindObjectOfType<GameManager>();
         if (story != null) ApplyStory(story, manager);
         m_applicableProps = manager != null ? manager.m_applicableProps ?? [] : [];

@@ -25,6 +25,7 @@ public class LevelOutroCutscene : Behaviour
     private bool _storyRead;
     private bool _complete;
     private bool _camerasOn;
+    private bool _played;
 
     protected override void Awake() => ReadStory();
 
@@ -32,7 +33,7 @@ public class LevelOutroCutscene : Behaviour
     {
         if (_storyRead) return;
         _storyRead = true;
-        var story = LevelStory.For(m_storyFile, StorySection);
+        var story = LevelStory.For(m_storyFile, StorySection, GameObject);
         if (story == null) return;
         story.ApplyTo(GameObject);
         m_outroVO = story.Lines("vo") ?? m_outroVO;
@@ -43,13 +44,17 @@ public class LevelOutroCutscene : Behaviour
         _animator = GetComponent<Animator>();
         _cameras = CutsceneCameras.Find(GameObject);
         if (!_camerasOn) CutsceneCameras.Hide(GameObject);
+        // A level outro left active in its scene must not end the level on its own.
+        if (!_played && _animator != null) _animator.Enabled = false;
     }
 
     /// <summary>Starts the scene: it waits for its curtain's middle.</summary>
     public virtual void Play()
     {
         ReadStory();
+        _played = true;
         _animator ??= GetComponent<Animator>();
+        if (_animator != null) _animator.Enabled = true;
         var curtain = m_bubbles != null ? m_bubbles.GetComponentInChildren<BubbleTransition>(true) : null;
         curtain ??= GetComponentInChildren<BubbleTransition>(true);
         if (curtain != null)

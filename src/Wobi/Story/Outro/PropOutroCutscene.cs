@@ -26,6 +26,7 @@ public class PropOutroCutscene : Behaviour
     private Disposer? _disposer;
     private bool _storyRead;
     private bool _complete;
+    private bool _played;
 
     /// <summary>The toy this scene shows.</summary>
     public GameObject? selectedPropPrefab => _selectedPropPrefab;
@@ -39,7 +40,7 @@ public class PropOutroCutscene : Behaviour
     {
         if (_storyRead) return;
         _storyRead = true;
-        var story = LevelStory.For(m_storyFile, StorySection);
+        var story = LevelStory.For(m_storyFile, StorySection, GameObject);
         if (story == null) return;
         story.ApplyTo(GameObject);
         m_outroVO = story.Lines("vo") ?? m_outroVO;
@@ -51,13 +52,17 @@ public class PropOutroCutscene : Behaviour
     protected virtual void StartUp()
     {
         _animator = GetComponent<Animator>();
+        // Its timeline runs only once the level plays it.
+        if (!_played && _animator != null) _animator.Enabled = false;
     }
 
     /// <summary>Starts the scene: the toy is placed, its name line looked up, and the listeners connected.</summary>
     public virtual void Play()
     {
         ReadStory();
+        _played = true;
         _animator ??= GetComponent<Animator>();
+        if (_animator != null) _animator.Enabled = true;
         SpawnProp();
         var name = _selectedPropPrefab != null ? _selectedPropPrefab.GetComponent<PropNameVOReference>() : null;
         _propNameVOAudioClip = name != null ? name.m_propNameVOAudioClip : "";
@@ -164,6 +169,9 @@ public class PropOutroCutscene : Behaviour
         var wobi = WobiController.Instance;
         if (wobi != null) wobi.GameObject.SetActive(false);
         CutsceneCameras.Show(GameObject);
+        // The bubble count belongs to play; the results will show it again.
+        var score = FindObjectOfType<ScoreManager>();
+        if (score != null) score.HideHUD();
     }
 
     /// <summary>The scene is over: the level outro follows. The last key frame calls it.</summary>

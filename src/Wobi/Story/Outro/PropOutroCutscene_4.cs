@@ -45,10 +45,8 @@ public class PropOutroCutscene_4 : PropOutroCutscene
     /// <summary>The collection display marks its last find as collected. A key frame calls it.</summary>
     public void UpdatedHUD()
     {
-        // The collection display belongs to the collection levels; it is reached by its step's name
-        // so this scene does not depend on it.
-        foreach (var b in FindObjectsOfType<Behaviour>())
-            if (b.GetType().Name == "CollectionManager" && Messaging.Invoke(b, "SilentLastItemWasFound", null)) return;
-        Debug.LogWarning("PropOutroCutscene_4::UpdatedHUD() there is no collection display to update");
+        var collection = FindObjectOfType<CollectionManager>();
+        if (collection != null) collection.SilentLastItemWasFound();
+        else Debug.LogWarning("PropOutroCutscene_4::UpdatedHUD() there is no collection display to update");
     }
 }

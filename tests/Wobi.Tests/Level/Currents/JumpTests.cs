@@ -24,7 +24,8 @@ public class JumpTests
     [Fact]
     public void A_leap_in_a_scrolling_level_stops_the_camera_flies_the_arc_lands_and_resumes_on_the_next_path()
     {
-        using var game = HeadlessGame.Start("Level1Scene");
+        // A replay of a finished level 1: the first play's tutorial would hold the camera back.
+        using var game = HeadlessGame.Start("Level1Scene", beforeLoad: _ => PlayerPrefs.SetInt("0", (int)GameInfo.LevelState.star0));
         LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro);
         game.RunSeconds(1f);
         game.Press(new Vector2(900f, 360f));

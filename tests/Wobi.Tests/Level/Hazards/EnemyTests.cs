@@ -167,6 +167,21 @@ public class EnemyTests
     }
 
     [Fact]
+    public void The_hand_template_learns_the_fish_side_from_its_side_triggers()
+    {
+        using var f = new HazardFixture();
+        var go = EngineObject.Instantiate(Resources.Load<GameObject>("Hazards/HandEnemy")!);
+        go.Transform.Position = new Vector3(0, 4, 0);
+        f.Fish.Transform.Position = new Vector3(2.2f, 2.8f, 0);
+        f.World.Steps(2);
+        var hand = go.GetComponent<HandEnemy>()!;
+        Assert.False(hand.wobiIsOnLeft);
+        f.Fish.Transform.Position = new Vector3(-2.2f, 2.8f, 0);
+        f.World.Steps(2);
+        Assert.True(hand.wobiIsOnLeft);
+    }
+
+    [Fact]
     public void A_creature_with_a_rig_plays_its_hit_then_goes_back_to_idle()
     {
         using var f = new HazardFixture();

@@ -1,0 +1,25 @@
+/// <summary>The hint animations of <see cref="AppleTVTutorialRemote"/>; the names are its animator's state names.</summary>
+public enum AppleTVAnimations
+{
+    Delay = 0,
+    RemoteLower = 1,
+    RemoteRise = 2,
+    ButtonClick = 3,
+    TouchpadTap = 4,
+    ButtonClickMenu = 5,
+    ButtonClickScreen = 6,
+    ButtonClickPlayPause = 7,
+    ButtonClickMicrophone = 8,
+    ButtonClickVolDown = 9,
+    ButtonClickVolUP = 10,
+    RemoteShake = 11,
+    SwipeUp = 12,
+    SwipeRight = 13,
+    SwipeDown = 14,
+    SwipeLeft = 15,
+    FingerMove = 16,
+    TiltLeft = 17,
+    TiltRight = 18,
+    TiltGraphicFadeIn = 19,
+    TiltGraphicFadeOut = 20,
+}

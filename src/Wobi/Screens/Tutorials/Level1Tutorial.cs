@@ -1,0 +1,185 @@
+using System.Globalization;
+using Quiver;
+
+/// <summary>
+/// The first level's tutorial: on a first play a hand hovers over the next bubble to collect, one
+/// phase of bubbles after another, while the camera waits at the start of its path; when the
+/// player reaches the last phase the camera starts scrolling, and when that phase is collected the
+/// tutorial removes itself. If level 1 was finished before, the hand stays hidden and the last
+/// phase shows at once. The bubbles of each phase are the <see cref="Bubble"/>s under the phase's
+/// object; the scene tells <see cref="BubbleCollected"/> when one is collected. The hand's moves
+/// run on a script runner on this object; the tutorial camera is kept on the main camera each frame.
+/// </summary>
+public class Level1Tutorial : TutorialController
+{
+    public const string HoldTapState = "Tutorial_HoldTapDown";
+    public const float HandMoveSeconds = 0.44f;
+    public const float HandRestSeconds = 1f;
+
+    public Animator? m_appleTVAnim;
+    public Animator? m_iOSAndroidAnim;
+    public GameObject[] m_tutorialPhases = [];
+
+    private Camera? _tutorialCamera;
+    private Quill? _tutorialScript;
+    private Camera? _mainCam;
+    private bool _doingTutorial = true;
+    private readonly List<List<Bubble>> _tutorialPhaseBubbles = new();
+    private int _currPhase;
+    private bool _started;
+
+    /// <summary>The phase shown.</summary>
+    public int currPhase => _currPhase;
+
+    public bool doingTutorial => _doingTutorial;
+
+    /// <summary>The bubbles of phase <paramref name="phase"/> not yet collected.</summary>
+    public IReadOnlyList<Bubble> RemainingIn(int phase) =>
+        (uint)phase < (uint)_tutorialPhaseBubbles.Count ? _tutorialPhaseBubbles[phase] : Array.Empty<Bubble>();
+
+    private int LastPhase => m_tutorialPhases.Length - 1;
+
+    private Transform? Hand => m_iOSAndroidAnim != null ? m_iOSAndroidAnim.Transform : null;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _animator = m_iOSAndroidAnim;
+        if (m_appleTVAnim != null) m_appleTVAnim.GameObject.SetActive(false);
+        for (int i = 0; i < m_tutorialPhases.Length; i++)
+        {
+            var phase = m_tutorialPhases[i];
+            var list = new List<Bubble>();
+            if (phase != null)
+            {
+                list.AddRange(phase.GetComponentsInChildren<Bubble>(true));
+                phase.SetActive(false);
+            }
+            else Debug.LogWarning("Level1Tutorial::Awake() phase " + Num(i) + " is missing");
+            _tutorialPhaseBubbles.Add(list);
+        }
+        _tutorialCamera = GetComponentInChildren<Camera>(true);
+        _tutorialScript = GameObject.AddComponent<Quill>();
+        _mainCam = Camera.Main;
+    }
+
+    // The tutorial waits for its own start; the first touch is only watched on a first play.
+    protected override void SetUpTutorial() => FollowMainCamera();
+
+    protected override void Update() => FollowMainCamera();
+
+    private void FollowMainCamera()
+    {
+        if (_mainCam == null) _mainCam = Camera.Main;
+        if (_tutorialCamera == null || _mainCam == null) return;
+        _tutorialCamera.Transform.Position = _mainCam.Transform.Position;
+    }
+
+    public override void StartTutorial()
+    {
+        GameObject.SetActive(true);
+        _started = true;
+        if (m_tutorialPhases.Length == 0)
+        {
+            Debug.LogWarning("Level1Tutorial::StartTutorial() there are no phases; nothing to show");
+            EndTutorial();
+            return;
+        }
+        if (GlobalSettings.m_gameInfo.m_levelStates[0] == GameInfo.LevelState.unlocked)
+        {
+            var wobi = WobiController.Instance;
+            if (wobi != null) Add(wobi.firstTouchCompleteSignal.Connect(FirstTouchHandler).Once());
+            var first = FirstRemaining(0);
+            if (Hand != null && first != null) PlaceHand(first.Transform.Position);
+            if (m_iOSAndroidAnim != null) m_iOSAndroidAnim.Play(HoldTapState, 0, 0f);
+            BeginPhase(0);
+        }
+        else
+        {
+            // A level already finished: no hand, and the camera starts on the first touch as usual.
+            if (Hand != null) Hand.GameObject.SetActive(false);
+            BeginPhase(LastPhase);
+        }
+    }
+
+    private void PlaceHand(Vector3 at)
+    {
+        var p = Hand!.Position;
+        Hand.Position = new Vector3(at.X, at.Y, p.Z);
+    }
+
+    private Bubble? FirstRemaining(int phase)
+    {
+        var list = RemainingIn(phase);
+        return list.Count > 0 ? list[0] : null;
+    }
+
+    private void BeginPhase(int phase)
+    {
+        _currPhase = phase;
+        for (int i = 0; i < m_tutorialPhases.Length; i++)
+            if (i != phase && m_tutorialPhases[i] != null) m_tutorialPhases[i].SetActive(false);
+        if (m_tutorialPhases[phase] != null) m_tutorialPhases[phase].SetActive(true);
+
+        if (_tutorialScript == null) return;
+        _tutorialScript.StopAll();
+        var next = FirstRemaining(phase);
+        if (Hand == null || next == null || !Hand.GameObject.ActiveInHierarchy) return;
+        var at = next.Transform.Position;
+        _tutorialScript.Run(new Repeat(new Sequence(
+            new MoveTo(Hand, at.X, at.Y, HandMoveSeconds, Ease.Linear, Ease.Linear),
+            new Delay(HandRestSeconds))));
+    }
+
+    /// <summary>The player's first touch: the camera goes back to the start of its path and waits there.</summary>
+    public override void FirstTouchHandler()
+    {
+        var cameras = ScrollingCameraManager.Instance;
+        if (cameras != null) cameras.JumpToPosition(cameras.m_currentlyPlayingPath, 0f, false, false);
+        var follower = WobiCameraController.Instance;
+        if (follower != null) follower.ResumePathFollowing();
+    }
+
+    /// <summary>A tutorial bubble was collected: the phase moves on once all of its bubbles are.</summary>
+    public void BubbleCollected(GameObject bubble)
+    {
+        Debug.Log("Bubble collected!");
+        if (!_started || !_doingTutorial) return;
+        var list = _tutorialPhaseBubbles[_currPhase];
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] == null || list[i].GameObject != bubble) continue;
+            list.RemoveAt(i);
+            break;
+        }
+        if (list.Count > 0)
+        {
+            BeginPhase(_currPhase);
+            return;
+        }
+        _currPhase++;
+        if (_currPhase > LastPhase)
+        {
+            EndTutorial();
+            return;
+        }
+        if (_currPhase == LastPhase)
+        {
+            var cameras = ScrollingCameraManager.Instance;
+            if (cameras != null) cameras.ResumeCamera(null);
+        }
+        BeginPhase(_currPhase);
+    }
+
+    private void EndTutorial()
+    {
+        Debug.Log("OnSkipTutorial");
+        _doingTutorial = false;
+        _tutorialScript?.StopAll();
+        if (m_tutorialPhases.Length > 0 && m_tutorialPhases[LastPhase] != null) m_tutorialPhases[LastPhase].SetActive(false);
+        if (m_iOSAndroidAnim != null) m_iOSAndroidAnim.SetTrigger(CompleteTrigger);
+        Destroy(GameObject);
+    }
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+}
