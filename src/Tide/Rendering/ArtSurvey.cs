@@ -7,7 +7,7 @@ namespace Tide;
 /// (no hook runs), each sprite renderer is projected through the scene's camera at the current
 /// screen size, and so are the renderers of every template the scene pulls in (placed in front of
 /// the camera). Art that only user-interface, particle or skeleton parts use is asked for at its
-/// own pixel size, a good guess the backend can stand in with until the exact size is ready. The
+/// own pixel size, a good guess (so is the art of what stays across scenes, such as the captions), the backend can stand in with until the exact size is ready. The
 /// objects built are kept for the scene's real load (see <see cref="ContentSystem.PrebuildScene"/>),
 /// and so are the templates and sprites read, so the load that follows is quick.
 /// </summary>
@@ -44,7 +44,12 @@ public static class ArtSurvey
             foreach (var r in inTemplate) Add(r, template.Transform, cameras, seen, covered, keys);
         }
 
-        foreach (var sprite in content.LoadedSprites())
+        // What stays across scenes (captions, overlays) shows over the next scene too.
+        var kept = new List<Sprite>();
+        foreach (var root in engine.Scenes.PersistentScene._roots) KeptSprites(root.Transform, kept);
+        foreach (var key in engine.GetOrAddSystem<RenderSystem>().ScreenArt)
+            if (seen.Add(key)) keys.Add(key);
+        foreach (var sprite in kept.Concat(content.LoadedSprites()))
         {
             if (sprite.ArtPath == null || covered.Contains(sprite.ArtPath)) continue;
             var key = sprite.RasterKey(sprite.PixelSize.X, sprite.PixelSize.Y);
@@ -61,6 +66,16 @@ public static class ArtSurvey
             else if (c is Camera cam && cameras != null) cameras.Add(cam);
         }
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), cameras, renderers);
+    }
+
+    private static void KeptSprites(Transform t, List<Sprite> sprites)
+    {
+        foreach (var c in t.GameObject.Components)
+        {
+            if (c is SpriteRenderer { Sprite: { } s }) sprites.Add(s);
+            else if (c is Image { Sprite: { } i }) sprites.Add(i);
+        }
+        for (int k = 0; k < t.ChildCount; k++) KeptSprites(t.GetChild(k), sprites);
     }
 
     private static void Rings(Transform t, HashSet<string> rings)

@@ -25,6 +25,9 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Renderer> _advancing = new(32);
     private int _cullStamp;
 
+    /// <summary>Every texture with art made while this engine ran (what the immediate-mode GUI draws).</summary>
+    internal readonly HashSet<TextureKey> ScreenArt = new();
+
     /// <summary>Renderers filed in the broad phase, and those checked every pass (for benchmarks).</summary>
     internal (int Filed, int Checked) BroadPhaseCounts => (_grid.Live, _moving.Count);
 
