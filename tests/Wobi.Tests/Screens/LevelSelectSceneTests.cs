@@ -222,24 +222,30 @@ public class LevelSelectSceneTests
     [Fact]
     public void Locked_levels_and_levels_the_game_lacks_do_nothing_but_the_latter_is_logged()
     {
-        using var game = Open([S1, S1, U], last: 3);
+        // The first level whose scene the game does not have yet, opened, with the one after it locked.
+        int missing = Enumerable.Range(1, GameInfo.LevelCount - 2)
+            .FirstOrDefault(i => !File.Exists(Path.Combine(HeadlessGame.ContentRoot, "scenes", $"Level{i + 1}Scene.scene.json")), -1);
+        if (missing < 0) return;
+        var states = Enumerable.Repeat(S1, missing).Append(U).ToArray();
+        string scene = $"Level{missing + 1}Scene";
+        using var game = Open(states, last: missing + 1);
         game.RunFrames(1);
-        game.Tap(ScreenOf(3)); // locked
+        game.Tap(ScreenOf(missing + 1)); // locked
         Key(game, KeyCode.Return); // the locked level is selected
         game.RunFrames(2);
         Assert.False(TransitionWithFade.isLoading);
         Assert.False(AudioEvents.IsActive("SFX/UI/PlayButton"));
         Assert.Empty(game.Errors);
-        Assert.Equal(3, GlobalSettings.level._);
+        Assert.Equal(missing + 1, GlobalSettings.level._);
 
-        Key(game, KeyCode.LeftArrow); // level 3: open, but there is no Level3Scene
-        Assert.Same(Map.m_levelButtons[2].GameObject, EventSystem.Current!.CurrentSelectedGameObject);
+        Key(game, KeyCode.LeftArrow); // open, but the game has no scene for it
+        Assert.Same(Map.m_levelButtons[missing].GameObject, EventSystem.Current!.CurrentSelectedGameObject);
         Key(game, KeyCode.Return);
-        Assert.Contains(game.Errors, m => m.StartsWith("LevelSelectScene::SubmitButton() there is no scene \"Level3Scene\""));
+        Assert.Contains(game.Errors, m => m.StartsWith("LevelSelectScene::SubmitButton() there is no scene \"" + scene + "\""));
         Assert.False(TransitionWithFade.isLoading);
         Assert.False(AudioEvents.IsActive("SFX/UI/PlayButton"));
         Assert.True(AudioEvents.IsActive(LevelSelectScene.MapMusic));
-        Assert.Equal(3, GlobalSettings.level._);
+        Assert.Equal(missing + 1, GlobalSettings.level._);
         game.RunSeconds(1f);
         Assert.Equal("LevelSelectScene", game.ActiveScene);
     }
