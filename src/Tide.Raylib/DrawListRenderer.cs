@@ -16,9 +16,10 @@ public sealed class DrawListRenderer : IDisposable
     private readonly TextRenderer _text;
     private BlendMode _blend;
 
-    public DrawListRenderer(string contentRoot)
+    /// <param name="rasterCache">Where rasters are kept between runs (see <see cref="RasterDiskCache"/>); null keeps none.</param>
+    public DrawListRenderer(string contentRoot, string? rasterCache = null)
     {
-        _textures = new TextureCache(Path.Combine(contentRoot, "art"));
+        _textures = new TextureCache(Path.Combine(contentRoot, "art"), rasterCache);
         _text = new TextRenderer(Path.Combine(contentRoot, "fonts"));
     }
 
