@@ -203,8 +203,10 @@ public sealed class TextureCache : IArtPreparer, IDisposable
                 // Rasters are made at about the size they are drawn (see Sprite.RasterSize), so
                 // bilinear filtering is enough; mipmaps would only blur and cost upload time.
                 RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-                // Scrolling materials move their texture coordinates past the edge.
-                RL.SetTextureWrap(texture, TextureWrap.Repeat);
+                // Clamped: a repeating texture blends its top row into its bottom row under bilinear
+                // filtering, which draws a faint line along the edge of every sprite. The renderer
+                // switches a texture to repeat the first time a scrolling material needs it.
+                RL.SetTextureWrap(texture, TextureWrap.Clamp);
                 return texture;
             }
         }
