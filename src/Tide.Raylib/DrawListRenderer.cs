@@ -13,12 +13,15 @@ namespace Tide.Raylib;
 public sealed class DrawListRenderer : IDisposable
 {
     private readonly TextureCache _textures;
+    // Textures switched to repeat because a scrolling material draws them past their edge.
+    private readonly HashSet<uint> _repeating = new();
     private readonly TextRenderer _text;
     private BlendMode _blend;
 
-    public DrawListRenderer(string contentRoot)
+    /// <param name="rasterCache">Where rasters are kept between runs (see <see cref="RasterDiskCache"/>); null keeps none.</param>
+    public DrawListRenderer(string contentRoot, string? rasterCache = null)
     {
-        _textures = new TextureCache(Path.Combine(contentRoot, "art"));
+        _textures = new TextureCache(Path.Combine(contentRoot, "art"), rasterCache);
         _text = new TextRenderer(Path.Combine(contentRoot, "fonts"));
     }
 
@@ -97,6 +100,13 @@ public sealed class DrawListRenderer : IDisposable
         if (q.Texture.IsNone) id = Rlgl.GetTextureIdDefault();
         else if (_textures.Get(q.Texture, box.Scale) is { } tex) id = tex.Id;
         else return; // missing art was logged once by the cache
+        if (!q.Texture.IsNone && LeavesTexture(q) && _repeating.Add(id))
+        {
+            // What was queued with this texture is drawn first, under the wrap it was queued with.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_REPEAT);
+            Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_REPEAT);
+        }
         Blend(BlendMode.AlphaPremultiply);
         var color = RaylibColors.Premultiplied(q.Tint);
         Rlgl.CheckRenderBatchLimit(4);
@@ -109,6 +119,17 @@ public sealed class DrawListRenderer : IDisposable
         Corner(q.P2, q.Uv2, box);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Whether a quad's texture coordinates run past the picture (a scrolling material).</summary>
+    private static bool LeavesTexture(in QuadCommand q)
+    {
+        const float e = 1e-4f;
+        float minU = MathF.Min(MathF.Min(q.Uv0.X, q.Uv1.X), MathF.Min(q.Uv2.X, q.Uv3.X));
+        float maxU = MathF.Max(MathF.Max(q.Uv0.X, q.Uv1.X), MathF.Max(q.Uv2.X, q.Uv3.X));
+        float minV = MathF.Min(MathF.Min(q.Uv0.Y, q.Uv1.Y), MathF.Min(q.Uv2.Y, q.Uv3.Y));
+        float maxV = MathF.Max(MathF.Max(q.Uv0.Y, q.Uv1.Y), MathF.Max(q.Uv2.Y, q.Uv3.Y));
+        return minU < -e || minV < -e || maxU > 1f + e || maxV > 1f + e;
     }
 
     private static void Corner(Vector2 p, Vector2 uv, in Letterbox box)

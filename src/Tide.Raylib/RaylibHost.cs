@@ -47,7 +47,10 @@ public sealed class RaylibHost
         var input = new RaylibInputSource { Dpi = MeasureDpi() };
         input.CatchQuickClicks();
         engine.GetOrAddSystem<InputSystem>().Source = input;
-        using var renderer = new DrawListRenderer(_options.ContentRoot);
+        using var renderer = new DrawListRenderer(_options.ContentRoot, _options.RasterCacheFolder);
+        // A screenshot shows every picture at its own size, never a stand-in of another size.
+        renderer.Textures.Exact = screenshotRun;
+        engine.ArtPreparer = renderer.Textures;
         // A screenshot run has no one listening; don't open the sound card for it.
         using var sound = screenshotRun ? null : RaylibAudioOutput.TryStart(engine.GetOrAddSystem<AudioSystem>());
         int exitCode = 0;
@@ -69,6 +72,9 @@ public sealed class RaylibHost
                 if (sw != lastW || sh != lastH) { lastW = sw; lastH = sh; input.Dpi = MeasureDpi(); }
                 input.Letterbox = Letterbox.Fit(sw, sh, engine.Options.ScreenWidth, engine.Options.ScreenHeight);
 
+                // Art finished in the background is uploaded before the frame that may ask for it.
+                renderer.Textures.WindowScale = Letterbox.Fit(RL.GetRenderWidth(), RL.GetRenderHeight(), engine.Options.ScreenWidth, engine.Options.ScreenHeight).Scale;
+                renderer.Textures.Pump();
                 float dt = screenshotRun ? 1f / 60f : RL.GetFrameTime();
                 engine.Frame(dt);
                 sound?.Pump();
@@ -87,12 +93,14 @@ public sealed class RaylibHost
                 bool shoot = screenshotRun && elapsed + 1e-6 >= _options.ScreenshotAtSeconds;
                 if (shoot) exitCode = Capture(_options.ScreenshotPath!);
                 RL.EndDrawing();
+                _options.FrameShown?.Invoke();
                 if (shoot) break;
             }
         }
         finally
         {
             engine.NotifyQuit();
+            engine.ArtPreparer = NoArtPreparer.Instance;
             renderer.Dispose();
             RL.CloseWindow();
         }

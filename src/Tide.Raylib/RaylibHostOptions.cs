@@ -17,6 +17,10 @@ public sealed class RaylibHostOptions
     /// <summary>When set, the run writes a PNG here once <see cref="ScreenshotAtSeconds"/> have passed, then ends.</summary>
     public string? ScreenshotPath { get; set; }
     public float ScreenshotAtSeconds { get; set; } = 1f;
+    /// <summary>Where rasters of the art are kept between runs (<c>$XDG_CACHE_HOME/wobi</c> by default); null keeps none.</summary>
+    public string? RasterCacheFolder { get; set; } = RasterDiskCache.DefaultFolder;
+    /// <summary>Called after each frame was drawn and shown (benchmarks time the frames with it).</summary>
+    public Action? FrameShown { get; set; }
     /// <summary>Where the engine's draw list for the frame is found (null draws black).</summary>
     public Func<DrawList?>? DrawListProvider { get; set; }
 }

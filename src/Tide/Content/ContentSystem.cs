@@ -43,6 +43,11 @@ public sealed class ContentSystem : EngineSystem
     /// <summary>The dormant root objects of a scene file, or null when there is no such scene.</summary>
     public List<GameObject>? LoadSceneObjects(string name)
     {
+        if (_prebuilt is { } kept && kept.Name == name)
+        {
+            _prebuilt = null;
+            return kept.Roots;
+        }
         var file = SceneFile(name);
         if (file == null || !File.Exists(file))
         {
@@ -50,6 +55,21 @@ public sealed class ContentSystem : EngineSystem
             return null;
         }
         return ContentFileLoader.LoadScene(this, file);
+    }
+
+    private (string Name, List<GameObject> Roots)? _prebuilt;
+
+    /// <summary>
+    /// Builds a scene's objects ahead of its load (a loading screen does, to see what it will
+    /// draw): the next <see cref="LoadSceneObjects"/> of that scene hands out these same objects
+    /// instead of reading the file again. Callers may read them but must not change them.
+    /// </summary>
+    public List<GameObject>? PrebuildScene(string name)
+    {
+        _prebuilt = null;
+        var roots = LoadSceneObjects(name);
+        if (roots != null) _prebuilt = (name, roots);
+        return roots;
     }
 
     private string? SceneFile(string name) =>
@@ -190,8 +210,22 @@ public sealed class ContentSystem : EngineSystem
     }
 
     /// <summary>Forgets cached templates and resources (they load again on next use).</summary>
+    /// <summary>The templates read so far (since the caches were last cleared).</summary>
+    public IEnumerable<GameObject> LoadedTemplates()
+    {
+        foreach (var t in _templates.Values) if (t != null) yield return t;
+    }
+
+    /// <summary>The sprites read so far (since the caches were last cleared).</summary>
+    public IEnumerable<Sprite> LoadedSprites()
+    {
+        foreach (var (key, value) in _resources)
+            if (key.Item1 == typeof(Sprite) && value is Sprite s) yield return s;
+    }
+
     public void ClearCaches()
     {
+        _prebuilt = null;
         _templates.Clear();
         _resources.Clear();
     }

@@ -50,6 +50,8 @@ public sealed class Engine : IDisposable
     public LogSink Log { get; } = new();
     /// <summary>Layer and sorting-layer names of this run (see <see cref="ProjectSettings"/>).</summary>
     public ProjectSettings Project { get; } = new();
+    /// <summary>Gets art ready before a scene shows; the windowed host sets its own, headless keeps the no-op.</summary>
+    public IArtPreparer ArtPreparer { get; set; } = NoArtPreparer.Instance;
     public bool QuitRequested { get; private set; }
 
     public Engine(EngineOptions? options = null)

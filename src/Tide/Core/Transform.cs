@@ -33,11 +33,21 @@ public sealed class Transform : Component
     /// <summary>Changes whenever the world pose of this transform may have changed.</summary>
     public int WorldVersion => _worldVersion;
 
+    /// <summary>Renderers on this object filed in the render system's broad phase; told when it moves.</summary>
+    internal List<Renderer>? _settledRenderers;
+
     /// <summary>Marks this transform and everything under it as moved.</summary>
     private void WorldChanged()
     {
         _positionCached = _rotationCached = _scaleCached = false;
         _worldVersion++;
+        if (_settledRenderers is { Count: > 0 } settled)
+            for (int i = settled.Count - 1; i >= 0; i--)
+            {
+                var r = settled[i];
+                settled.RemoveAt(i);
+                r._system?.Unsettle(r, fromTransform: true);
+            }
         var children = _children;
         for (int i = 0; i < children.Count; i++) children[i].WorldChanged();
     }

@@ -121,6 +121,10 @@ public abstract partial class Collider2D
         {
             _anchor = world.CreateBody(new AVec(pos.X, pos.Y), angle, BodyType.Static);
             _anchor.Tag = this;
+            // No swept collision against fixed geometry: the library would copy both shapes into new
+            // arrays for every touching pair every step. Our bodies move far less than their own
+            // size in a step, so the plain contact test never lets one through a rock or a wall.
+            _anchor.IgnoreCCD = true;
         }
         else
         {

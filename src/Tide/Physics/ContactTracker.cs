@@ -57,6 +57,9 @@ internal sealed class ContactTracker
     {
         _system = system;
         _triggerQuery = OnTriggerQuery;
+        // Made up front, so the first time more things touch at once than before costs nothing in play.
+        for (int i = 0; i < 64; i++) _pool.Push(new ContactPair());
+        for (int i = 0; i < 16; i++) _records.Add(new Collision2D());
     }
 
     internal IReadOnlyList<ContactPair> Active => _active;

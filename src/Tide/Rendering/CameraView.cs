@@ -21,6 +21,8 @@ internal readonly struct CameraView
     /// <summary>The camera looks straight down +z (the usual case), so world → view is a shift.</summary>
     private readonly bool _unrotated;
 
+    public bool Unrotated => _unrotated;
+
     public CameraView(Camera camera)
     {
         var t = camera.Transform;

@@ -140,6 +140,9 @@ public sealed class ParticleSystem : Renderer
         _random ??= new RandomSource(unchecked((Engine.Current?.Options.Seed ?? 0) * 7919 + _seq));
     }
 
+    internal override bool NeedsAdvance => true;
+
+
     internal override void Advance(float dt)
     {
         EnsurePool();

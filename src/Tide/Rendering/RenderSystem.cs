@@ -3,7 +3,8 @@ namespace Tide;
 /// <summary>
 /// Decides what is drawn, headless or not. In the Render phase (after LateUpdate) it advances
 /// particles, then walks the enabled cameras by depth: raises <see cref="Camera.BeforeRender"/>
-/// for the camera, tests every renderer's bounds against its view, sorts what it sees by sorting
+/// for the camera, tests the renderers' bounds against its view (sprites that keep still are
+/// filed in a broad phase, <see cref="CullGrid"/>, so a pass only looks near its view), sorts what it sees by sorting
 /// layer, order in layer and depth, and writes the pass into <see cref="DrawList"/>. After all
 /// passes it sends OnBecameVisible/OnBecameInvisible to the behaviours of renderers whose
 /// visibility changed (seen by any camera counts). Runs on the frame's scaled time.
@@ -18,6 +19,17 @@ public sealed class RenderSystem : EngineSystem
     private DrawItem[] _items = new DrawItem[256];
     private int _seq;
     private int _frame;
+    // The broad phase: still sprites are filed in the grid; the rest are in _moving, checked every pass.
+    private readonly CullGrid _grid = new();
+    private readonly List<Renderer> _moving = new(256);
+    private readonly List<Renderer> _advancing = new(32);
+    private int _cullStamp;
+
+    /// <summary>Every texture with art made while this engine ran (what the immediate-mode GUI draws).</summary>
+    internal readonly HashSet<TextureKey> ScreenArt = new();
+
+    /// <summary>Renderers filed in the broad phase, and those checked every pass (for benchmarks).</summary>
+    internal (int Filed, int Checked) BroadPhaseCounts => (_grid.Live, _moving.Count);
 
     internal readonly List<Camera> CamerasInternal = new();
     internal readonly CallbackList<Camera> BeforeRenderHandlers = new();
@@ -60,6 +72,75 @@ public sealed class RenderSystem : EngineSystem
         r._seq = ++_seq;
         r._slot = _rendererCount;
         _renderers[_rendererCount++] = r;
+        r._system = this;
+        r._stillFrames = 0;
+        AddMoving(r);
+        if (r.NeedsAdvance) _advancing.Add(r);
+    }
+
+    private void AddMoving(Renderer r)
+    {
+        if (r._movingIndex >= 0) return;
+        r._movingIndex = _moving.Count;
+        _moving.Add(r);
+    }
+
+    private void RemoveMoving(Renderer r)
+    {
+        int i = r._movingIndex;
+        if (i < 0) return;
+        int last = _moving.Count - 1;
+        var moved = _moving[last];
+        _moving[i] = moved;
+        moved._movingIndex = i;
+        _moving.RemoveAt(last);
+        r._movingIndex = -1;
+    }
+
+    /// <summary>A filed renderer moved or changed: out of the grid, back to being checked every pass.</summary>
+    internal void Unsettle(Renderer r, bool fromTransform)
+    {
+        if (!r._settled) return;
+        _grid.Remove(r);
+        if (!fromTransform) r.Transform._settledRenderers?.Remove(r);
+        r._stillFrames = 0;
+        AddMoving(r);
+    }
+
+    private void Settle(Renderer r, in Bounds b)
+    {
+        RemoveMoving(r);
+        r._passBounds = b;
+        _grid.Add(r, b);
+        (r.Transform._settledRenderers ??= new List<Renderer>(1)).Add(r);
+    }
+
+    /// <summary>Files the sprites that kept their bounds long enough; counts the others' still frames.</summary>
+    private void SettleStill()
+    {
+        for (int i = _moving.Count - 1; i >= 0; i--)
+        {
+            var r = _moving[i];
+            if (!r.CanSettle || !r.IsActiveAndEnabled) { r._stillFrames = 0; continue; }
+            Bounds b;
+            try { b = r.ComputePassBounds(); }
+            catch (Exception) { r._stillFrames = 0; continue; } // the pass reports it
+            if (r._stillFrames > 0 && b.Center == r._stillBounds.Center && b.Extents == r._stillBounds.Extents)
+            {
+                if (++r._stillFrames >= CullGrid.FramesToSettle) Settle(r, b);
+            }
+            else
+            {
+                r._stillBounds = b;
+                r._stillFrames = 1;
+            }
+        }
+        if (_grid.NeedsSweep)
+        {
+            _grid.Clear();
+            for (int i = 0; i < _rendererCount; i++)
+                if (_renderers[i] is { _settled: true } r) { r._settled = false; _grid.Add(r, r._passBounds); }
+        }
     }
 
     internal void RemoveRenderer(Renderer r)
@@ -68,6 +149,14 @@ public sealed class RenderSystem : EngineSystem
         if (slot < 0 || slot >= _rendererCount || !ReferenceEquals(_renderers[slot], r)) return;
         _renderers[slot] = null;
         r._slot = -1;
+        if (r._settled)
+        {
+            _grid.Remove(r);
+            r.Transform._settledRenderers?.Remove(r);
+        }
+        RemoveMoving(r);
+        r._stillFrames = 0;
+        if (r.NeedsAdvance) _advancing.Remove(r);
         _holes = true;
         if (_walking == 0) Compact();
     }
@@ -99,13 +188,14 @@ public sealed class RenderSystem : EngineSystem
         try
         {
             float dt = Engine.TimeState.DeltaTime;
-            for (int i = 0; i < _rendererCount; i++)
+            // Count re-read each turn: advancing may switch renderers on or off.
+            for (int i = 0; i < _advancing.Count; i++)
             {
-                var r = _renderers[i];
-                if (r == null) continue;
+                var r = _advancing[i];
                 try { r.Advance(dt); }
                 catch (Exception e) { LogThrow(r, "Advance", e); }
             }
+            SettleStill();
 
             int cameraCount = SnapshotCameras();
             for (int ci = 0; ci < cameraCount; ci++)
@@ -153,22 +243,22 @@ public sealed class RenderSystem : EngineSystem
         var rect = view.PixelRect;
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         DrawList.AddClear(rect, cam.BackgroundColor, cam.ClearFlags == CameraClearFlags.SolidColor);
-        int mask = cam.CullingMask;
-        int n = 0;
-        for (int i = 0; i < _rendererCount; i++)
+        _passMask = cam.CullingMask;
+        _passView = view;
+        _passCount = 0;
+        if (view.Unrotated)
         {
-            var r = _renderers[i];
-            if (r == null || !r.IsActiveAndEnabled) continue;
-            if ((mask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
-            Bounds b;
-            try { b = r.ComputePassBounds(); }
-            catch (Exception e) { LogThrow(r, "Bounds", e); continue; }
-            r._passBounds = b;
-            if (!view.Sees(b)) continue;
-            r._seenFrame = _frame;
-            if (n == _items.Length) Array.Resize(ref _items, n * 2);
-            _items[n++] = new DrawItem(r.SortingLayerValue, r.SortingOrder, view.WorldToView(b.Center).Z, r._seq, i);
+            // Unfiled renderers are checked one by one; filed ones only where the view can reach.
+            for (int i = 0; i < _moving.Count; i++) Consider(_moving[i]);
+            var visitor = new PassVisitor(this);
+            _grid.Query(view, ++_cullStamp, ref visitor);
         }
+        else
+        {
+            for (int i = 0; i < _rendererCount; i++)
+                if (_renderers[i] is { } r) Consider(r);
+        }
+        int n = _passCount;
         _items.AsSpan(0, n).Sort();
         for (int k = 0; k < n; k++)
         {
@@ -177,6 +267,34 @@ public sealed class RenderSystem : EngineSystem
             try { r.Emit(view, DrawList); }
             catch (Exception e) { LogThrow(r, "Emit", e); }
         }
+    }
+
+    private int _passMask, _passCount;
+    private CameraView _passView;
+
+    private readonly struct PassVisitor(RenderSystem system) : ICullVisitor
+    {
+        public void Visit(Renderer r) => system.Consider(r);
+    }
+
+    /// <summary>One renderer against this pass's camera: added to the pass when the view sees it.</summary>
+    private void Consider(Renderer r)
+    {
+        if (!r.IsActiveAndEnabled) return;
+        if ((_passMask & (1 << (r.GameObject.Layer & 31))) == 0) return;
+        Bounds b;
+        if (r._settled) b = r._passBounds; // filed: unchanged since, or it would have been taken out
+        else
+        {
+            try { b = r.ComputePassBounds(); }
+            catch (Exception e) { LogThrow(r, "Bounds", e); return; }
+            r._passBounds = b;
+        }
+        ref readonly var view = ref _passView;
+        if (!view.Sees(b)) return;
+        r._seenFrame = _frame;
+        if (_passCount == _items.Length) Array.Resize(ref _items, _passCount * 2);
+        _items[_passCount++] = new DrawItem(r.SortingLayerValue, r.SortingOrder, view.WorldToView(b.Center).Z, r._seq, r._slot);
     }
 
     private void UpdateVisibility()

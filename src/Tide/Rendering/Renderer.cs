@@ -22,6 +22,15 @@ public abstract class Renderer : Component
     internal int _seq;
     internal int _seenFrame = -1;
     internal Bounds _passBounds;
+    // Broad-phase bookkeeping (see CullGrid): filed in the grid, how long it kept still, where it
+    // sits in the system's list of unfiled renderers, and stamps for entries and visits.
+    internal bool _settled;
+    internal int _stillFrames;
+    internal Bounds _stillBounds;
+    internal int _movingIndex = -1;
+    internal int _cullGeneration;
+    internal int _cullStamp;
+    internal RenderSystem? _system;
 
     /// <summary>Switches drawing on and off; a disabled renderer is never visible.</summary>
     public bool Enabled
@@ -118,6 +127,20 @@ public abstract class Renderer : Component
 
     /// <summary>Per-frame work before the camera passes (particles move here). Default: nothing.</summary>
     internal virtual void Advance(float deltaTime) { }
+
+    /// <summary>Whether <see cref="Advance"/> does anything, so the system calls it only where it does.</summary>
+    internal virtual bool NeedsAdvance => false;
+
+    /// <summary>Whether the bounds depend only on the transform and what <see cref="Unsettle"/> is told
+    /// about, so a still renderer may be filed in the broad phase.</summary>
+    internal virtual bool CanSettle => false;
+
+    /// <summary>Something the bounds depend on changed: out of the broad phase until still again.</summary>
+    internal void Unsettle()
+    {
+        if (_settled) _system?.Unsettle(this, fromTransform: false);
+        _stillFrames = 0;
+    }
 
     /// <summary>Bounds as the passes use them; recomputed at the start of each camera pass.</summary>
     internal virtual Bounds ComputePassBounds() => Bounds;

@@ -16,7 +16,14 @@ public sealed class SpriteRenderer : Renderer, IAlphaTarget, IColorTarget
     private Sprite? _cornersSprite;
     private SpritePlane _cornersPlane;
 
-    public Sprite? Sprite { get; set; }
+    private Sprite? _sprite;
+    private SpritePlane _plane = SpritePlane.XY;
+
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set { if (!ReferenceEquals(_sprite, value)) { _sprite = value; Unsettle(); } }
+    }
 
     /// <summary>Tint, alpha included (multiplied with the material's "_Color").</summary>
     public Color Color { get; set; } = Color.White;
@@ -27,7 +34,13 @@ public sealed class SpriteRenderer : Renderer, IAlphaTarget, IColorTarget
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
 
-    public SpritePlane Plane { get; set; } = SpritePlane.XY;
+    public SpritePlane Plane
+    {
+        get => _plane;
+        set { if (_plane != value) { _plane = value; Unsettle(); } }
+    }
+
+    internal override bool CanSettle => _sprite != null;
 
     public override Bounds Bounds
     {

@@ -18,6 +18,9 @@ public sealed class Texture2D
         Height = Math.Max(1, height);
         ArtPath = artPath;
         Name = name ?? artPath ?? "Texture";
+        // Art drawn straight to the screen is made by code, out of sight of any scene file: the
+        // running engine remembers it, so a loading screen can have it ready too.
+        if (artPath != null) Engine.Current?.GetOrAddSystem<RenderSystem>().ScreenArt.Add(new TextureKey(artPath, Width, Height));
     }
 
     private Color[]? _pixels;

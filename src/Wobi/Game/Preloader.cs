@@ -89,6 +89,8 @@ public partial class Preloader : Behaviour
         }
         yield return Resources.UnloadUnusedAssets();
 
+        yield return StartCoroutine(PrepareArt(m_nextLevel));
+
         string name = GetAssetBundleName(m_nextLevel);
         // The preparation lets go of the flag when it ends; it must hold again while the scene comes.
         _isLoading = true;
@@ -104,6 +106,29 @@ public partial class Preloader : Behaviour
         _assetBundleRequest.Completed += _ => ContentPackages.Unload(name);
         yield return _assetBundleRequest;
         _isLoading = false;
+    }
+
+    /// <summary>
+    /// Has every texture the next scene draws rasterized and uploaded before it shows, so its first
+    /// frame and the art that turns up later in play cost no stall. The bar fills with the art.
+    /// </summary>
+    private IEnumerator PrepareArt(string scene)
+    {
+        var preparer = Engine.RequireCurrent().ArtPreparer;
+        if (!preparer.PreparesArt) yield break;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        // A level shows the toys the child picks, chosen only when it starts; have them all ready.
+        string package = GetAssetBundleName(scene);
+        if (package is "reef-levels" or "kelp-forest") Resources.LoadAll<GameObject>("PropPrefabs");
+        var keys = ArtSurvey.ForScene(scene);
+        preparer.Prepare(scene, keys);
+        while (preparer.Pending > 0)
+        {
+            int asked = Math.Max(1, preparer.Requested);
+            if (m_loadingBar != null) m_loadingBar.Value = 0.9f * (asked - preparer.Pending) / asked;
+            yield return null;
+        }
+        Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Preloader::PrepareArt() {preparer.Requested} textures ready for {scene} in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms"));
     }
 
     protected override void Update()

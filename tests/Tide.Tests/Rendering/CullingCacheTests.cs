@@ -82,3 +82,51 @@ public class CullingCacheTests
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
+
+/// <summary>The broad phase files still sprites away from the camera; what is seen must not change by it.</summary>
+public class BroadPhaseTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Filed_sprites_are_seen_exactly_as_if_each_were_tested(bool orthographic)
+    {
+        using var engine = RenderFixtures.NewEngine();
+        var cam = orthographic ? RenderFixtures.OrthoCamera(position: new Vector3(0, 0, -10)) : RenderFixtures.PerspectiveCamera(new Vector3(0, 0, -10));
+        var random = new System.Random(3);
+        float R(float range) => (float)(random.NextDouble() * 2 - 1) * range;
+        var holders = new List<Transform>();
+        var sprites = new List<SpriteRenderer>();
+        for (int h = 0; h < 8; h++)
+        {
+            var holder = new GameObject("Holder" + h).Transform;
+            holder.Position = new Vector3(R(60), 0, 0);
+            holders.Add(holder);
+            for (int i = 0; i < 25; i++)
+            {
+                var s = RenderFixtures.Sprite("S", new Vector3(R(10), R(8), R(30)), size: 0.5f + MathF.Abs(R(3)));
+                s.Transform.SetParent(holder, true);
+                sprites.Add(s);
+            }
+        }
+        var wide = RenderFixtures.Sprite("Backdrop", new Vector3(0, 0, 40), size: 400f);
+
+        var system = engine.GetSystem<RenderSystem>()!;
+        for (int f = 0; f < 400; f++)
+        {
+            // The camera scrolls; now and then something that had settled changes.
+            cam.Transform.Position = new Vector3(-70 + f * 0.35f, MathF.Sin(f * 0.05f) * 3, -10);
+            if (f % 37 == 5) holders[f % holders.Count].LocalPosition += new Vector3(R(8), R(2), 0);
+            if (f % 53 == 7) sprites[f % sprites.Count].Transform.LocalPosition += new Vector3(R(5), 0, R(5));
+            if (f % 61 == 11) sprites[(f * 7) % sprites.Count].Sprite = Sprite.Create(new Vector2(1 + MathF.Abs(R(4)), 1));
+            if (f % 71 == 13) sprites[(f * 3) % sprites.Count].Plane = f % 2 == 0 ? SpritePlane.ZY : SpritePlane.XY;
+            if (f % 43 == 17) { var s = sprites[(f * 5) % sprites.Count]; s.Enabled = !s.Enabled; }
+            engine.Frame(1f / 60f);
+
+            var view = cam.View();
+            foreach (var s in sprites.Append(wide))
+                Assert.True(s.IsVisible == (s.IsActiveAndEnabled && view.Sees(s.Bounds)), $"frame {f}: {s.Transform.Position} seen {s.IsVisible}");
+        }
+        Assert.True(system.BroadPhaseCounts.Filed > 100, "most sprites should have been filed");
+    }
+}

@@ -94,7 +94,9 @@ public partial class ScrollingCameraManager : Singleton<ScrollingCameraManager>
         {
             var path = _allCameraPaths[i];
             path.Started += () => _currentlyPlayingPath = path;
-            path.Finished += () => PathFinished(path);
+            // The line is made once here, so handing over to the next path allocates nothing.
+            string finished = "CameraPath [" + path.Name + "] Finished";
+            path.Finished += () => PathFinished(path, finished);
         }
     }
 
@@ -231,9 +233,9 @@ public partial class ScrollingCameraManager : Singleton<ScrollingCameraManager>
         _cameraContainer.Transform.Position = new Vector3(p.X, p.Y, 0f);
     }
 
-    private void PathFinished(CameraPathAnimator path)
+    private void PathFinished(CameraPathAnimator path, string finished)
     {
-        if (_finishLogged.Contains(path)) Debug.Log("CameraPath [" + path.Name + "] Finished");
+        if (_finishLogged.Contains(path)) Debug.Log(finished);
         // Paths do not move on by themselves: the camera carries on along the connected path only
         // while the finished one is still the one driving it.
         if (!ReferenceEquals(path, _currentlyPlayingPath)) return;

@@ -21,7 +21,8 @@ public sealed class CaptionStrip : Behaviour
     private readonly string[] _texts = new string[MaxLines];
     private int _count;
     private Action<string>? _onPlayed;
-    private Texture2D? _band;
+    // Made with the strip, so the loading screen knows the band's art before the first caption.
+    private Texture2D? _band = new(1024, 160, "ui/caption-band.svg", "CaptionBand");
 
     /// <summary>The words shown now, or null when the strip is empty (or subtitles are off).</summary>
     public string? currentText => Captions.Enabled && _count > 0 ? _texts[_count - 1] : null;
