@@ -82,6 +82,13 @@ public sealed partial class WobiAutopilot : Behaviour
             GoHomeFromResults();
             return;
         }
+        if (GlobalSettings.isPaused._)
+        {
+            // The pause menu is the child's: the real mouse works it, hovering and clicking.
+            _controlledFor = 0f;
+            Lift();
+            return;
+        }
         var fish = _fish!;
         if (!fish.GameObject.ActiveInHierarchy || !fish.isUserControlled)
         {
