@@ -69,13 +69,33 @@ public class LevelSelectSceneTests
     [InlineData(12)]
     public void The_view_starts_at_the_path_ends_for_the_first_and_last_level_and_nearest_for_the_others(int last)
     {
-        using var game = Open([U], last);
+        using var game = Open(Enumerable.Repeat(U, last + 1).ToArray(), last);
         var anim = Map.CameraPathAnimator!;
         float expected = last == 0 ? 0f : last == 12 ? 1f : Map.m_cameraPath!.NearestPercentage(Map.m_levelButtons[last].Transform.Position);
         Assert.Equal(expected, anim.Percentage, 4);
         if (last == 5) Assert.Equal(Map.m_cameraPath!.PercentageOfPoint(5), expected, 2);
         game.RunFrames(1);
         Assert.InRange(ScreenOf(last).X, 630f, 650f);
+    }
+
+    [Theory]
+    [InlineData(new[] { S2, U }, 6, 1)]
+    [InlineData(new[] { U }, 12, 0)]
+    [InlineData(new[] { S2, S1, U }, 1, 1)]
+    // A later level played straight from the command line has its stars: the furthest open one.
+    [InlineData(new[] { S2, U, L, L, S1 }, 3, 4)]
+    public void A_last_level_that_is_locked_starts_the_map_on_the_last_open_level(int[] states, int last, int expected)
+    {
+        using var game = Open(states, last);
+        var map = Map;
+        Assert.Equal(expected, map.CurrentLevelIndex);
+        Assert.Same(map.m_levelButtons[expected].GameObject, EventSystem.Current!.CurrentSelectedGameObject);
+        Assert.NotEqual(GameInfo.LevelState.locked, Button(expected).CurrentState);
+        game.RunFrames(1);
+        Assert.InRange(ScreenOf(expected).X, 630f, 650f);
+        // The saved last level is the map's to change only when a level is entered.
+        Assert.Equal(last, GlobalSettings.level._);
+        Assert.Empty(game.Errors);
     }
 
     [Fact]

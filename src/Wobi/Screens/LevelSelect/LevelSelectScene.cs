@@ -64,7 +64,7 @@ public partial class LevelSelectScene : Disposer
 
         if (m_levelButtons.Length > 0)
         {
-            _currLevelIndex = ClampIndex(current);
+            _currLevelIndex = StartIndex(ClampIndex(current), states);
             SelectButton(_currLevelIndex);
             _cameraPathAnim?.Seek(PathPercentageOf(_currLevelIndex));
             _glideTarget = -1f;
@@ -189,6 +189,22 @@ public partial class LevelSelectScene : Disposer
     {
         if ((uint)index < (uint)m_levelButtons.Length) return index;
         Debug.LogWarning($"LevelSelectScene::Start() the last level {Num(index)} has no button; starting at the first");
+        return 0;
+    }
+
+    /// <summary>
+    /// The map never opens on a locked level (one started straight from the command line is saved
+    /// as the last played): then it opens on the furthest level that is open.
+    /// </summary>
+    private int StartIndex(int last, GameInfo.LevelState[] states)
+    {
+        if (StateOf(states, last) != GameInfo.LevelState.locked) return last;
+        for (int i = m_levelButtons.Length - 1; i > 0; i--)
+        {
+            if (StateOf(states, i) == GameInfo.LevelState.locked) continue;
+            Debug.Log($"LevelSelectScene::Start() the last level {Num(last)} is locked; starting at {Num(i)}");
+            return i;
+        }
         return 0;
     }
 
