@@ -7,16 +7,18 @@ namespace Tide;
 public sealed class AlertDialogStyle
 {
     public string PanelArt = "ui/dialog_panel";
-    // The harmless answer goes first ("no"), the one that acts second ("yes").
-    public string FirstButtonArt = "ui/button_no";
-    public string SecondButtonArt = "ui/button_yes";
+    // The harmless answer goes first ("no"), the one that acts second ("yes"). The harmless one is
+    // the inviting green a child taps without a second thought; the one that acts is the quieter
+    // coral. The art is named for the faces' usual roles elsewhere (green "yes", coral "no").
+    public string FirstButtonArt = "ui/button_yes";
+    public string SecondButtonArt = "ui/button_no";
     public string FocusArt = "ui/focus_ring";
 
     public Color Shade = new(0.04f, 0.10f, 0.24f, 0.6f);
     public Color Panel = new(1.00f, 0.97f, 0.88f, 1f);
     public Color Ink = new(0.14f, 0.23f, 0.42f, 1f);
-    public Color FirstButton = new(1.00f, 0.55f, 0.42f, 1f);
-    public Color SecondButton = new(0.36f, 0.80f, 0.42f, 1f);
+    public Color FirstButton = new(0.36f, 0.80f, 0.42f, 1f);
+    public Color SecondButton = new(1.00f, 0.55f, 0.42f, 1f);
     public Color ButtonText = Color.White;
 
     public string TitleFont = "Andika-Bold";

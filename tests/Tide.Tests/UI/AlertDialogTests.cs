@@ -75,6 +75,19 @@ public class AlertDialogTests
     }
 
     [Fact]
+    public void WithoutArtTheHarmlessFirstButtonIsTheGreenOne()
+    {
+        using var f = new Fixture();
+        f.Open();
+        f.Engine.RunFrames(1);
+        var first = GameObject.Find("AlertDialog/Panel/FirstButton")!.GetComponent<Image>()!;
+        var second = GameObject.Find("AlertDialog/Panel/SecondButton")!.GetComponent<Image>()!;
+        Assert.Null(first.Sprite);
+        Assert.True(first.Color.G > first.Color.R && first.Color.G > first.Color.B, $"the first button is {first.Color}");
+        Assert.False(second.Color.G > second.Color.R && second.Color.G > second.Color.B, $"the second button is {second.Color}");
+    }
+
+    [Fact]
     public void TheKeyThatOpensItDoesNotCloseItAndASecondShowIsDropped()
     {
         using var f = new Fixture();

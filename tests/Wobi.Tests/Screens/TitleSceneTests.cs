@@ -210,6 +210,38 @@ public class TitleSceneTests
     }
 
     [Fact]
+    public void The_quit_question_draws_no_in_the_inviting_green_and_yes_in_the_other_colour()
+    {
+        using var game = Title(seenIntro: true);
+        game.RunFrames(1);
+        Key(game, KeyCode.Escape);
+        Assert.True(AlertDialog.IsOpen);
+
+        var no = ArtColour("AlertDialog/Panel/FirstButton");
+        var yes = ArtColour("AlertDialog/Panel/SecondButton");
+        Assert.True(no.Y > no.X && no.Y > no.Z, $"\"No\" is drawn {no}, not green");
+        Assert.False(yes.Y > yes.X && yes.Y > yes.Z, $"\"Yes\" is drawn {yes}, as green as \"No\"");
+        Assert.Empty(game.Errors);
+    }
+
+    /// <summary>The average of the colours in a button's art, as red, green and blue from 0 to 255.</summary>
+    private static Vector3 ArtColour(string button)
+    {
+        var sprite = GameObject.Find(button)!.GetComponent<Image>()!.Sprite;
+        Assert.NotNull(sprite?.ArtPath);
+        var svg = File.ReadAllText(Path.Combine(HeadlessGame.ContentRoot, "art", sprite!.ArtPath!));
+        var stops = System.Text.RegularExpressions.Regex.Matches(svg, "stop-color=\"#([0-9a-fA-F]{6})\"");
+        Assert.NotEmpty(stops);
+        var sum = Vector3.Zero;
+        foreach (System.Text.RegularExpressions.Match m in stops)
+        {
+            int rgb = Convert.ToInt32(m.Groups[1].Value, 16);
+            sum += new Vector3((rgb >> 16) & 255, (rgb >> 8) & 255, rgb & 255);
+        }
+        return sum / stops.Count;
+    }
+
+    [Fact]
     public void Regaining_focus_lets_time_run_again()
     {
         using var game = Title(seenIntro: true);
