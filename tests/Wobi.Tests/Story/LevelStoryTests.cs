@@ -73,4 +73,67 @@ public class LevelStoryTests
         Assert.Equal(4.2f, intro.Transform.Find("Cameras/StoryCamera")!.GameObject.GetComponent<Camera>()!.OrthographicSize);
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void A_dressed_piece_can_be_moved_sized_turned_and_layered_and_a_new_one_joins_the_stage()
+    {
+        using var game = HeadlessGame.Start("PropGallery");
+        var story = LevelStory.Parse("""
+            {
+              "intro": { "dress": {
+                "Stage/Shell": { "position": [2, -1], "scale": [-0.5, 0.5], "rotation": 30, "order": -2 },
+                "Stage/Brax": { "art": "companions/brax-head.svg", "position": [4, 1], "scale": 0.9, "flip": true },
+                "Stage/Nameless": { "position": [1, 1] },
+                "Nowhere/Ebbin": { "art": "companions/ebbin-body.svg" },
+                "Stage/Odd": { "art": "reef/shell.svg", "wobble": 3 }
+              } }
+            }
+            """, "Story/Test")!;
+        var intro = story.Section("intro")!;
+        Assert.Contains(game.Errors, e => e.Contains("\"dress.Stage/Odd\""));
+
+        var rig = new GameObject("Rig");
+        var stage = new GameObject("Stage");
+        stage.Transform.SetParent(rig.Transform, false);
+        var shell = new GameObject("Shell");
+        shell.Transform.SetParent(stage.Transform, false);
+        shell.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, 0.5f);
+        var shellArt = shell.AddComponent<SpriteRenderer>();
+        shellArt.Sprite = Sprite.Load("reef/shell.svg");
+        intro.ApplyTo(rig);
+
+        Assert.Equal(new System.Numerics.Vector3(2, -1, 0.5f), shell.Transform.LocalPosition);
+        Assert.Equal(new System.Numerics.Vector3(-0.5f, 0.5f, 1), shell.Transform.LocalScale);
+        Assert.Equal(30f, shell.Transform.LocalEulerAngles.Z, 3);
+        Assert.Equal(-2, shellArt.SortingOrder);
+        Assert.Equal("shell", shellArt.Sprite!.Name);
+
+        var brax = rig.Transform.Find("Stage/Brax")!;
+        Assert.Same(stage.Transform, brax.Parent);
+        Assert.Equal(new System.Numerics.Vector3(4, 1, 0.5f), brax.LocalPosition);
+        var braxArt = brax.GameObject.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(Sprite.Load("companions/brax-head.svg")!.Name, braxArt.Sprite!.Name);
+        Assert.True(braxArt.FlipX);
+
+        Assert.Null(rig.Transform.Find("Stage/Nameless"));
+        Assert.Null(rig.Transform.Find("Nowhere"));
+        var warnings = game.Log(LogLevel.Warning).ToArray();
+        Assert.Contains(warnings, w => w.Contains("no \"Stage/Nameless\" to dress"));
+        Assert.Contains(warnings, w => w.Contains("no \"Nowhere/Ebbin\" to dress"));
+    }
+
+    // Every level's stages as its story file dresses them: each piece found and each picture there.
+    [Theory]
+    [InlineData(1), InlineData(2), InlineData(3), InlineData(4), InlineData(5), InlineData(6), InlineData(7)]
+    [InlineData(8), InlineData(9), InlineData(10), InlineData(11), InlineData(12), InlineData(13)]
+    public void Every_level_dresses_its_cutscene_stages_cleanly(int level)
+    {
+        using var game = HeadlessGame.Start("Level" + level + "Scene");
+        game.RunFrames(1);
+        EngineObject.FindObjectOfType<PropOutroCutscene>(true)!.GameObject.SetActive(true);
+        EngineObject.FindObjectOfType<LevelOutroCutscene>(true)!.GameObject.SetActive(true);
+        game.RunFrames(1);
+        var problems = game.Log(LogLevel.Warning).Concat(game.Errors).Where(m => m.Contains("CutsceneStory::")).ToArray();
+        Assert.True(problems.Length == 0, string.Join("\n", problems));
+    }
 }

@@ -8,7 +8,8 @@ using System.Text.Json;
 ///   "applicableProps": ["RubberDucky", "Tuba", "Unicorn"],          // optional: toys on offer (none or at least three)
 ///   "beforeProp1": ["DX/…"], "duringProp1": [...], "beforeProp2": [...], "duringProp2": [...], "afterProp2": [...],
 ///   "framing": { "position": [0, 0.4], "size": 4.2 },                // the cutscene camera: where it looks, half-height
-///   "dress": { "Stage/Backdrop": "kelp/backdrop.svg", "Stage/Shell": "" } // re-dress the stage: new art, or "" to leave a piece out
+///   "dress": { "Stage/Backdrop": "kelp/backdrop.svg", "Stage/Shell": "",   // re-dress the stage: new art, or "" to leave a piece out,
+///              "Stage/Brax": { "art": "companions/brax-head.svg", "position": [4, -1.5], "scale": 1.4 } } // or placed (see StagePiece)
 /// }
 /// </code>
 /// Outros carry their lines as "vo". Unknown members and wrong values are logged and skipped.
@@ -17,7 +18,7 @@ using System.Text.Json;
 public sealed class CutsceneStory
 {
     private readonly Dictionary<string, string[]> _lines = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> _dress = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StagePiece> _dress = new(StringComparer.Ordinal);
 
     /// <summary>Animator controller of the cutscene's timeline, or null to keep the rig's own.</summary>
     public string? Controller { get; private set; }
@@ -34,8 +35,8 @@ public sealed class CutsceneStory
     /// <summary>A voice list by name ("beforeProp1", "vo"), or null when the section has none.</summary>
     public string[]? Lines(string name) => _lines.TryGetValue(name, out var l) ? l : null;
 
-    /// <summary>Pieces of the stage (paths below the cutscene object) and the art they show; "" leaves the piece out.</summary>
-    public IReadOnlyDictionary<string, string> Dress => _dress;
+    /// <summary>Pieces of the stage (paths below the cutscene object) and how they are dressed.</summary>
+    public IReadOnlyDictionary<string, StagePiece> Dress => _dress;
 
     /// <summary>Every voice list of the section, by name.</summary>
     public IReadOnlyDictionary<string, string[]> AllLines => _lines;
@@ -61,7 +62,7 @@ public sealed class CutsceneStory
                     if (m.Value.ValueKind != JsonValueKind.Object) { Bad(where, m.Name); break; }
                     foreach (var piece in m.Value.EnumerateObject())
                     {
-                        if (piece.Value.ValueKind == JsonValueKind.String) s._dress[piece.Name] = piece.Value.GetString()!;
+                        if (StagePiece.Read(piece.Value) is { } dressed) s._dress[piece.Name] = dressed;
                         else Bad(where, "dress." + piece.Name);
                     }
                     break;
@@ -111,29 +112,6 @@ public sealed class CutsceneStory
         else if (f.TryGetProperty("size", out _)) Bad(where, "framing.size");
     }
 
-    private static void DressPiece(GameObject cutscene, string path, string art)
-    {
-        var piece = cutscene.Transform.Find(path);
-        if (piece == null)
-        {
-            Debug.LogWarning("CutsceneStory::ApplyTo() " + cutscene.Name + " has no \"" + path + "\" to dress");
-            return;
-        }
-        if (art.Length == 0)
-        {
-            piece.GameObject.SetActive(false);
-            return;
-        }
-        var renderer = piece.GameObject.GetComponent<SpriteRenderer>();
-        var sprite = Sprite.Load(art);
-        if (renderer == null || sprite == null)
-        {
-            Debug.LogWarning("CutsceneStory::ApplyTo() cannot dress \"" + path + "\" of " + cutscene.Name + " with " + art);
-            return;
-        }
-        renderer.Sprite = sprite;
-    }
-
     private static void Bad(string where, string member) =>
         Debug.LogError("CutsceneStory::Read() " + where + ": \"" + member + "\" has a value this cutscene cannot use");
 
@@ -146,7 +124,7 @@ public sealed class CutsceneStory
             if (animator != null) animator.ControllerPath = Controller;
             else Debug.LogWarning("CutsceneStory::ApplyTo() " + cutscene.Name + " has no animator for " + Controller);
         }
-        foreach (var (path, art) in _dress) DressPiece(cutscene, path, art);
+        foreach (var (path, piece) in _dress) piece.ApplyTo(cutscene, path);
         if (FramingPosition == null && FramingSize == null) return;
         var cameras = cutscene.Transform.Find("Cameras");
         var camera = cameras?.GameObject.GetComponentInChildren<Camera>(true);
