@@ -13,36 +13,8 @@ namespace Wobi.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 2, iterationCount: 12, invocationCount: 300)]
-public class CollectionFrameBenchmarks
+public class CollectionFrameBenchmarks : LevelFrameBenchmark
 {
-    private const float Frame = 1f / 60f;
-    private Engine _engine = null!;
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        _engine = GameBoot.CreateEngine(new EngineOptions
-        {
-            Headless = true,
-            Seed = 7,
-            ContentRoot = ContentFolder.Locate(),
-            EchoLogToStandardError = false,
-        });
-        WobiAutopilot.Attach(_engine);
-    }
-
-    [IterationSetup]
-    public void LoadAndSearch()
-    {
-        _engine.LoadSceneNow("Level2Scene");
-        LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro);
-        for (int i = 0; i < 12 * 60; i++) _engine.Frame(Frame);
-        _engine.Log.Clear();
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => _engine.Dispose();
-
-    [Benchmark]
-    public void SteadyFrame() => _engine.Frame(Frame);
+    protected override string LevelScene => "Level2Scene";
+    protected override float PlayInSeconds => 12f;
 }

@@ -13,40 +13,16 @@ namespace Wobi.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 2, iterationCount: 12, invocationCount: 600)]
-public class HazardReefFrameBenchmarks
+public class HazardReefFrameBenchmarks : LevelFrameBenchmark
 {
-    private const float Frame = 1f / 60f;
-    private Engine _engine = null!;
+    protected override string LevelScene => "HazardReef";
+    protected override float PlayInSeconds => 12.5f;
 
-    [GlobalSetup]
-    public void Setup()
+    protected override void WarmUp()
     {
-        _engine = GameBoot.CreateEngine(new EngineOptions
-        {
-            Headless = true,
-            Seed = 7,
-            ContentRoot = ContentFolder.Locate(),
-            EchoLogToStandardError = false,
-        });
-        WobiAutopilot.Attach(_engine);
         // Every sound the reef can make, rendered once now: the first hit line or current line
         // would otherwise be synthesized inside a measured frame.
         _engine.LoadSceneNow("HazardReef");
         for (int i = 0; i < 60 * 60; i++) _engine.Frame(Frame);
     }
-
-    [IterationSetup]
-    public void LoadAndPlayIn()
-    {
-        _engine.LoadSceneNow("HazardReef");
-        LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro);
-        for (int i = 0; i < 750; i++) _engine.Frame(Frame);
-        _engine.Log.Clear();
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => _engine.Dispose();
-
-    [Benchmark]
-    public void SteadyFrame() => _engine.Frame(Frame);
 }

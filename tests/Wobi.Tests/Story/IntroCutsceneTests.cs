@@ -61,16 +61,62 @@ public class IntroCutsceneTests
         input.KeyDown(KeyCode.Return); s.Game.RunFrames(1); input.KeyUp(KeyCode.Return); s.Game.RunFrames(1);
         Assert.Equal(first + "PropPrefab", s.Manager.selectedProps[0]!.Name);
 
-        // The second offer starts with nothing selected; the pad's first move lands on a toy.
+        // The second offer starts on its first toy too, highlighted, so a pad player sees it; the pad moves on.
         Assert.True(s.WaitForOffer());
-        Assert.Null(EventSystem.Current!.CurrentSelectedGameObject);
+        Assert.Equal(s.Intro.ChoiceButton(0)!.GameObject, EventSystem.Current!.CurrentSelectedGameObject);
+        Assert.True(s.Intro.ChoiceButton(0)!.GetComponent<Animator>()!.GetBool("Highlighted"));
+        Assert.False(s.Intro.ChoiceButton(1)!.GetComponent<Animator>()!.GetBool("Highlighted"));
         input.Button(GamepadButton.DPadRight, true); s.Game.RunFrames(1); input.Button(GamepadButton.DPadRight, false); s.Game.RunFrames(1);
-        Assert.NotNull(EventSystem.Current.CurrentSelectedGameObject);
-        int chosen = Enumerable.Range(0, 3).Single(c => s.Intro.ChoiceButton(c)!.GameObject == EventSystem.Current.CurrentSelectedGameObject);
-        var second = s.Intro.availablePropChoices[chosen];
+        Assert.Equal(s.Intro.ChoiceButton(1)!.GameObject, EventSystem.Current.CurrentSelectedGameObject);
+        var second = s.Intro.availablePropChoices[1];
         input.Button(GamepadButton.A, true); s.Game.RunFrames(1); input.Button(GamepadButton.A, false); s.Game.RunFrames(1);
         Assert.Equal(second + "PropPrefab", s.Manager.selectedProps[1]!.Name);
         Assert.Empty(s.Game.Errors);
+    }
+
+    [Fact]
+    public void The_highlighted_toys_ring_never_touches_its_neighbours_nor_leaves_the_screen()
+    {
+        using var s = new IntroScene();
+        var list = s.Game.Engine.GetSystem<RenderSystem>()!.DrawList;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        for (int offer = 0; offer < 2; offer++)
+        {
+            Assert.True(s.WaitForOffer());
+            for (int c = 0; c < 3; c++)
+            {
+                s.Intro.SelectButton(c);
+                // Through the swell into the glow and one whole glow after.
+                for (int f = 0; f < 90; f++)
+                {
+                    s.Game.RunFrames(1);
+                    var ring = RingBounds(list);
+                    Assert.True(ring.HasValue, $"offer {offer}: no ring round toy {c}");
+                    var (r0, r1) = ring.Value;
+                    Assert.InRange(r0, 0f, list.ScreenWidth);
+                    Assert.InRange(r1, 0f, list.ScreenWidth);
+                    for (int d = 0; d < 3; d++)
+                    {
+                        if (d == c) continue;
+                        s.Intro.ChoiceButton(d)!.GameObject.GetComponent<RectTransform>()!.GetScreenCorners(corners);
+                        float b0 = MathF.Min(corners[0].X, corners[2].X), b1 = MathF.Max(corners[0].X, corners[2].X);
+                        float gap = d < c ? r0 - b1 : b0 - r1;
+                        Assert.True(gap > 4f, $"offer {offer}: the ring round toy {c} comes within {gap} px of toy {d}");
+                    }
+                }
+            }
+            s.Game.Tap(s.ButtonCentre(0));
+        }
+    }
+
+    private static (float Left, float Right)? RingBounds(DrawList list)
+    {
+        foreach (var q in list.Quads)
+        {
+            if (q.Texture.ArtPath != UISystem.RoundRingArt) continue;
+            return (MathF.Min(q.P0.X, q.P1.X), MathF.Max(q.P0.X, q.P1.X));
+        }
+        return null;
     }
 
     [Fact]

@@ -267,7 +267,7 @@ public partial class IntroCutscene
             if (c != _highlighted) SelectButton(c);
             return;
         }
-        // Nothing chosen yet (the second offer starts so): the first arrow press lands on a toy.
+        // Nothing selected any more: the next arrow press lands on a toy again.
         if (selected == null && Input.NavigationMove != MoveDirection.None && isOfferingChoice) SelectButton(1);
     }
 }

@@ -149,14 +149,16 @@ public partial class IntroCutscene : Behaviour
         AudioManager.Instance?.PlayWobiDialogSequence(m_VOBeforeProp2Selection, true);
     }
 
-    /// <summary>The second offer: the buttons pop in and its talk follows what is still being said.</summary>
+    /// <summary>
+    /// The second offer: the buttons pop in, the first is highlighted as in the first offer (so keys
+    /// and pads see where they are), and its talk follows what is still being said.
+    /// </summary>
     public void PlayVODuringProp2Selection()
     {
         Debug.Log("IntroCutscene::PlayVODuringProp2Selection() ");
         ShowUIButtons();
         AudioManager.Instance?.PlayWobiDialogSequence(m_VODuringProp2Selection, false);
-        EventSystem.Current?.SetSelectedGameObject(null);
-        _highlighted = -1;
+        SelectButton(0);
     }
 
     /// <summary>The closing talk; when it has been said the timeline goes on ("VOComplete").</summary>

@@ -1,5 +1,3 @@
-namespace Tide.Tests;
-
 /// <summary>
 /// Garbage made by a steady piece of work. Measured over a few windows and the smallest kept:
 /// the first use of a type anywhere in the test run (a static set up, a cache filled) may land in
