@@ -10,4 +10,6 @@ public sealed class BoxCollider2D : Collider2D
     public Vector2 Size { get => _size; set { if (_size != value) { _size = value; ShapeChanged(); } } }
 
     internal override void BuildShapes(ShapeBuilder builder) => builder.Box(Offset, _size);
+
+    internal override bool ReshapeInPlace(ShapeBuilder builder) => builder.ReshapeBox(Fixtures, Offset, _size);
 }

@@ -8,4 +8,6 @@ public sealed class CircleCollider2D : Collider2D
     public float Radius { get => _radius; set { if (_radius != value) { _radius = Math.Max(0f, value); ShapeChanged(); } } }
 
     internal override void BuildShapes(ShapeBuilder builder) => builder.Circle(Offset, _radius);
+
+    internal override bool ReshapeInPlace(ShapeBuilder builder) => builder.ReshapeCircle(Fixtures, Offset, _radius);
 }

@@ -20,6 +20,8 @@ public abstract partial class Collider2D
     // made meanwhile means they are built afresh when it comes back.
     [NonSerialized] private bool _parked, _editedWhileParked;
     [NonSerialized] private bool _inDirtyList;
+    // A size, radius, offset, point or material changed since the fixtures were last shaped.
+    [NonSerialized] private bool _shapeStale;
     [NonSerialized] private bool _registered;
     [NonSerialized] private int _builtLayer = -1;
     [NonSerialized] private Transform? _builtParent;
@@ -34,6 +36,7 @@ public abstract partial class Collider2D
     internal int Id => _id;
     internal bool IsRegistered => _registered;
     internal bool IsMarkedDirty => _inDirtyList;
+    internal bool ShapeStale => _shapeStale;
     internal List<Fixture> Fixtures => _fixtures;
     /// <summary>The body the fixtures hang on (the rigidbody's, or the anchor), null before a build.</summary>
     internal Body? Body => _body;
@@ -167,6 +170,7 @@ public abstract partial class Collider2D
         _builtRelAngle = relAngle;
         _builtScale = scale;
         _builtParent = parent;
+        _shapeStale = false;
     }
 
     /// <summary>Whether the pose relative to the body differs from the built one by more than rounding.</summary>

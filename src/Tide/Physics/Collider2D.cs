@@ -74,9 +74,14 @@ public abstract partial class Collider2D : Behaviour
     /// <summary>Writes the outline into the builder, in the collider's own space with the offset applied.</summary>
     internal abstract void BuildShapes(ShapeBuilder builder);
 
+    /// <summary>Writes the outline into the fixtures already built, when the new one has the same
+    /// make-up (a growing box or circle); false means the fixtures must be built afresh.</summary>
+    internal virtual bool ReshapeInPlace(ShapeBuilder builder) => false;
+
     /// <summary>Call when a size, radius or point changes: the fixtures are rebuilt before the next step or query.</summary>
     protected void ShapeChanged()
     {
+        _shapeStale = true;
         if (_parked) _editedWhileParked = true;
         _system?.MarkDirty(this);
     }

@@ -220,10 +220,73 @@ public sealed class PhysicsSystem : EngineSystem
 
     private void Rebuild(Collider2D c)
     {
-        if (c.IsParked && c.TryWake(FindBody(c) != null)) { ApplySurface(c); return; }
+        if (c.IsParked)
+        {
+            if (c.TryWake(FindBody(c) != null)) ApplySurface(c);
+            else BuildAfresh(c, FindBody(c));
+            return;
+        }
+        var rb = FindBody(c);
+        if (!UpdateInPlace(c, rb)) BuildAfresh(c, rb);
+    }
+
+    /// <summary>Keeps the fixtures when the collider still hangs on the same body: a trigger flag
+    /// flipped on them, a growing box or circle written into them. Building them afresh would
+    /// cost the physics library new fixtures, shapes and proxies every step. False when it cannot.</summary>
+    private bool UpdateInPlace(Collider2D c, Rigidbody2D? rb)
+    {
+        var body = c.Body;
+        var t = c.Transform;
+        if (body == null || c.Fixtures.Count == 0 || !ReferenceEquals(rb, c.BuiltRigidbody)
+            || !ReferenceEquals(t._parent, c.BuiltParent)
+            || !ReferenceEquals(body, rb == null ? c.Anchor : rb.Body)) return false;
+        var ls = t.LossyScale;
+        var scale = new Vector2(ls.X, ls.Y);
+        Vector2 relPos = Vector2.Zero;
+        float relAngle = 0f;
+        if (rb != null && !ReferenceEquals(rb.GameObject, c.GameObject)) RelativePose(rb.Transform, t, out relPos, out relAngle);
+        bool reshape = c.ShapeStale || scale != c.BuiltScale || (rb != null && c.MovedOnBody(relPos, relAngle));
+        if (reshape)
+        {
+            _builder.Begin(c, body, relPos, relAngle, scale);
+            bool done;
+            try { done = c.ReshapeInPlace(_builder); }
+            catch (Exception e)
+            {
+                Debug.LogError($"{c.GetType().Name}::Rebuild() {c.Name}: shape could not be resized: {e.Message}");
+                done = false;
+            }
+            if (!done) return false;
+            c.NoteBuild(body, rb, relPos, relAngle, scale, t._parent);
+        }
+        if (rb == null) c.FollowWithAnchor(t.Position, ZAngle(t.Rotation));
+        bool kindFlipped = ApplySurface(c);
+        rb?.ApplyMass();
+        if (!reshape && !kindFlipped) return true;
+        var fixtures = c.Fixtures;
+        if (kindFlipped)
+        {
+            // Setting the mask flags the fixture's contacts for filtering again (a solid pair with a
+            // new trigger ends) and touches its proxies so that overlapping pairs are looked for anew.
+            for (int i = 0; i < fixtures.Count; i++)
+            {
+                var f = fixtures[i];
+                var mask = f.CollidesWith;
+                f.CollidesWith = ~mask;
+                f.CollidesWith = mask;
+            }
+        }
+        // Putting the body where it is refreshes its fixtures' bounds in the broad phase and pairs
+        // them at once, so a new solid pair touches in the very next step.
+        var at = body.Position;
+        body.SetTransform(ref at, body.Rotation);
+        return true;
+    }
+
+    private void BuildAfresh(Collider2D c, Rigidbody2D? rb)
+    {
         var oldRb = c.BuiltRigidbody;
         c.RemoveFixtures();
-        var rb = FindBody(c);
         var t = c.Transform;
         var pos = t.Position;
         float angle = ZAngle(t.Rotation);
@@ -262,8 +325,11 @@ public sealed class PhysicsSystem : EngineSystem
         relAngle = ZAngle(t.Rotation) - ba;
     }
 
-    private void ApplySurface(Collider2D c)
+    /// <summary>Writes layer, material and trigger flag into the fixtures; true when the trigger flag
+    /// of a fixture changed.</summary>
+    private bool ApplySurface(Collider2D c)
     {
+        bool kindFlipped = false;
         var m = c.SharedMaterial;
         float friction = m?.Friction ?? 0.4f, bounce = m?.Bounciness ?? 0f;
         int layer = c.GameObject.Layer;
@@ -274,6 +340,7 @@ public sealed class PhysicsSystem : EngineSystem
         {
             var f = fixtures[i];
             f.Tag = c;
+            if (f.IsSensor != c.IsTrigger) kindFlipped = true;
             f.IsSensor = c.IsTrigger;
             f.Friction = friction;
             f.Restitution = bounce;
@@ -281,6 +348,7 @@ public sealed class PhysicsSystem : EngineSystem
             f.CollidesWith = mask;
         }
         c.NoteSurface(layer, m);
+        return kindFlipped;
     }
 
     private void SyncColliders()

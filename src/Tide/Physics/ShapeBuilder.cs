@@ -46,6 +46,57 @@ internal sealed class ShapeBuilder
         Add(shape);
     }
 
+    /// <summary>Moves and resizes the one circle already built, instead of making a new fixture.</summary>
+    public bool ReshapeCircle(List<Fixture> fixtures, Vector2 center, float radius)
+    {
+        if (fixtures.Count != 1 || fixtures[0].Shape is not CircleShape shape) return false;
+        float r = ScaleRadius(radius);
+        if (r < MinExtent) return false;
+        // Both setters refresh the shape's mass data.
+        shape.Radius = r;
+        shape.Position = ToBody(center);
+        return true;
+    }
+
+    /// <summary>Writes an unturned box into the four-cornered polygon already built (its corner and
+    /// normal storage reused), instead of making a new fixture; false when the box is too thin to
+    /// stay a polygon or the fixtures are not one such polygon.</summary>
+    public bool ReshapeBox(List<Fixture> fixtures, Vector2 center, Vector2 size)
+    {
+        if (fixtures.Count != 1 || fixtures[0].Shape is not PolygonShape shape) return false;
+        var verts = shape.Vertices;
+        var normals = shape.Normals;
+        if (verts.Count != 4 || normals.Count != 4) return false;
+        float hx = size.X * 0.5f, hy = size.Y * 0.5f;
+        Span<AVec> p = stackalloc AVec[4];
+        p[0] = ToBody(center + new Vector2(-hx, -hy));
+        p[1] = ToBody(center + new Vector2(hx, -hy));
+        p[2] = ToBody(center + new Vector2(hx, hy));
+        p[3] = ToBody(center + new Vector2(-hx, hy));
+        float area2 = 0f;
+        for (int i = 0; i < 4; i++)
+        {
+            var a = p[i];
+            var b = p[(i + 1) & 3];
+            if ((b - a).LengthSquared() < MinExtent * MinExtent) return false;
+            area2 += a.X * b.Y - b.X * a.Y;
+        }
+        if (MathF.Abs(area2 * 0.5f) < MinExtent * MinExtent) return false;
+        // A mirrored scale turns the corners clockwise; the library wants them counter-clockwise.
+        if (area2 < 0f) { (p[1], p[3]) = (p[3], p[1]); }
+        for (int i = 0; i < 4; i++)
+        {
+            verts[i] = p[i];
+            var edge = p[(i + 1) & 3] - p[i];
+            var n = new AVec(edge.Y, -edge.X);
+            n.Normalize();
+            normals[i] = n;
+        }
+        // Setting the density again makes the shape work out its centroid and mass afresh.
+        shape.Density = shape.Density;
+        return true;
+    }
+
     public void Edge(Vector2 a, Vector2 b)
     {
         var pa = ToBody(a);

@@ -7,7 +7,13 @@ namespace Tide;
 public sealed class AnimationState
 {
     private const int MaxCompletionsPerUpdate = 16;
+    private const int MaxSpareEntries = 8;
     private readonly List<TrackEntry?> _tracks = new();
+    // Entries taken off their track wait one update (a handler may still be holding or comparing
+    // the one it was called for) and are then used again, so a creature playing its hit animation
+    // over and over makes no new entries.
+    private readonly List<TrackEntry> _dropped = new();
+    private readonly List<TrackEntry> _spare = new();
 
     public AnimationState(SkeletonData data) => Data = data;
 
@@ -35,7 +41,15 @@ public sealed class AnimationState
         }
         LastError = null;
         while (_tracks.Count <= track) _tracks.Add(null);
-        var entry = new TrackEntry(track, anim, loop);
+        Drop(_tracks[track]);
+        TrackEntry entry;
+        if (_spare.Count > 0)
+        {
+            entry = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+            entry.Restart(track, anim, loop);
+        }
+        else entry = new TrackEntry(track, anim, loop);
         _tracks[track] = entry;
         return entry;
     }
@@ -45,10 +59,23 @@ public sealed class AnimationState
     /// <summary>Stops the track; the bones keep their current pose.</summary>
     public void ClearTrack(int track)
     {
-        if (track >= 0 && track < _tracks.Count) _tracks[track] = null;
+        if (track >= 0 && track < _tracks.Count)
+        {
+            Drop(_tracks[track]);
+            _tracks[track] = null;
+        }
     }
 
-    public void ClearTracks() => _tracks.Clear();
+    public void ClearTracks()
+    {
+        for (int i = 0; i < _tracks.Count; i++) Drop(_tracks[i]);
+        _tracks.Clear();
+    }
+
+    private void Drop(TrackEntry? e)
+    {
+        if (e != null && _dropped.Count + _spare.Count < MaxSpareEntries) _dropped.Add(e);
+    }
 
     /// <summary>Advances every track by seconds and raises completions (handlers may set new animations).</summary>
     public void Update(float deltaSeconds) => Update(deltaSeconds, null);
@@ -57,6 +84,8 @@ public sealed class AnimationState
     /// handler that switches animation sees (and keeps) the finished pass's last pose.</summary>
     internal void Update(float deltaSeconds, Skeleton? skeleton)
     {
+        for (int i = 0; i < _dropped.Count; i++) _spare.Add(_dropped[i]);
+        _dropped.Clear();
         int count = _tracks.Count;
         Span<int> passes = count <= 16 ? stackalloc int[count] : new int[count];
         for (int i = 0; i < count; i++)

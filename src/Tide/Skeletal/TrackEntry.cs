@@ -2,16 +2,30 @@ namespace Tide;
 
 /// <summary>
 /// One animation playing on one track, as returned by <see cref="AnimationState.SetAnimation"/>.
-/// Its <see cref="Complete"/> handlers belong to this entry only: setting another animation makes a
-/// new entry, so handlers never pile up across plays. Complete fires at the end of every pass of a
+/// Its <see cref="Complete"/> handlers belong to this entry only: setting another animation gives
+/// another entry, so handlers never pile up across plays. An entry taken off its track is used
+/// again for a later animation after the next update, so keep one no longer than it plays. Complete fires at the end of every pass of a
 /// looping entry and once for a non-looping one (which then holds its last pose).
 /// </summary>
 public sealed class TrackEntry
 {
     internal TrackEntry(int track, RigAnimation animation, bool loop) { TrackIndex = track; Animation = animation; Loop = loop; }
 
-    public int TrackIndex { get; }
-    public RigAnimation Animation { get; }
+    public int TrackIndex { get; private set; }
+    public RigAnimation Animation { get; private set; }
+
+    /// <summary>Starts the entry afresh for another animation, without the old handlers.</summary>
+    internal void Restart(int track, RigAnimation animation, bool loop)
+    {
+        TrackIndex = track;
+        Animation = animation;
+        Loop = loop;
+        TimeScale = 1f;
+        TrackTime = 0f;
+        CompletedLoops = 0;
+        Finished = false;
+        Complete = null;
+    }
 
     /// <summary>May be cleared while playing: the entry then ends at the end of its current pass.</summary>
     public bool Loop { get; set; }

@@ -44,6 +44,32 @@ public class SkeletonAnimationTests
     }
 
     [Fact]
+    public void A_one_shot_played_again_and_again_fires_only_its_own_handler_and_makes_no_garbage()
+    {
+        using var engine = NewEngine();
+        var s = Make(Crab());
+        int done = 0;
+        Action<TrackEntry> back = _ => { done++; s.AnimationState!.SetAnimation(0, "Wave", true); };
+        void Bumps()
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                s.ResetState();
+                s.AnimationState!.SetAnimation(0, "Pinch", false)!.Complete += back;
+                engine.RunFrames(20); // the 0.25 s pinch, then back to waving
+            }
+        }
+        Bumps();
+        done = 0;
+
+        Assert.Equal(0, SteadyAllocation.Bytes(Bumps));
+        Assert.Equal(5, done);
+        var current = s.AnimationState!.GetCurrent(0)!;
+        Assert.Equal("Wave", current.Animation.Name);
+        Assert.False(current.IsComplete);
+    }
+
+    [Fact]
     public void A_one_shot_completes_once_holds_its_last_pose_and_may_chain_from_its_handler()
     {
         using var engine = NewEngine();

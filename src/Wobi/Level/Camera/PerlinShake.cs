@@ -1,7 +1,8 @@
 /// <summary>
 /// Shakes a few objects (the camera's shake pivot) with smooth noise for a short time: full
 /// strength for the first half, then fading out, after which every object is back where it was.
-/// Runs as a timed routine on scaled frame time. Three presets (light, medium, heavy) come from
+/// Runs every frame on scaled frame time, from the frame it starts in (no routine is made per
+/// shake, so a creature's bump costs no garbage). Three presets (light, medium, heavy) come from
 /// the scene as (duration, speed, magnitude).
 /// </summary>
 public class PerlinShake : Behaviour
@@ -14,23 +15,28 @@ public class PerlinShake : Behaviour
     public bool m_testShake;
     public Vector3[] m_originalPositions = [];
 
-    private Coroutine? _shake;
     private bool _shaking;
+    private float _elapsed, _start;
+    private int _startFrame = -1;
 
     /// <summary>True while a shake runs.</summary>
     public bool IsShaking => _shaking;
 
     protected override void Update()
     {
-        if (!m_testShake) return;
-        m_testShake = false;
-        PlayShake();
+        if (m_testShake)
+        {
+            m_testShake = false;
+            PlayShake();
+        }
+        // The frame a shake starts in has had its first move already.
+        if (_shaking && Time.FrameCount != _startFrame) Tick();
     }
 
     public void PlayShake()
     {
         StopRunningShake();
-        _shake = StartCoroutine(Shake());
+        BeginShake();
     }
 
     public void PlayShake(int definitionIndex)
@@ -56,36 +62,40 @@ public class PerlinShake : Behaviour
     /// <summary>Noise mapped from [−1, 1] to [0, 1].</summary>
     internal static float Noise01(float x, float y, float z) => (SimplexNoise.Noise(x, y, z) + 1f) * 0.5f;
 
-    private IEnumerator Shake()
+    private void BeginShake()
     {
         _shaking = true;
+        _startFrame = Time.FrameCount;
         var objects = m_objectsToShake ?? [];
         if (m_originalPositions == null || m_originalPositions.Length != objects.Length) m_originalPositions = new Vector3[objects.Length];
         for (int i = 0; i < objects.Length; i++)
             if (objects[i] != null) m_originalPositions[i] = objects[i].Transform.LocalPosition;
+        _elapsed = 0f;
+        _start = Random.Range(-1000f, 1000f);
+        Tick();
+    }
 
-        float elapsed = 0f;
-        float start = Random.Range(-1000f, 1000f);
-        while (elapsed < m_duration)
+    private void Tick()
+    {
+        if (_elapsed >= m_duration)
         {
-            elapsed += Time.DeltaTime;
-            float p = m_duration > 0f ? elapsed / m_duration : 1f;
-            float damper = 1f - Mathf.Clamp01(2f * p - 1f);
-            float a = start + m_speed * p;
-            float dx = (2f * Noise01(a, 0f, 0f) - 1f) * m_magnitude * damper;
-            float dy = (2f * Noise01(0f, a, 0f) - 1f) * m_magnitude * damper;
-            for (int i = 0; i < objects.Length; i++)
-                if (objects[i] != null) objects[i].Transform.LocalPosition = new Vector3(dx, dy, m_originalPositions[i].Z);
-            yield return null;
+            Restore();
+            return;
         }
-        Restore();
+        _elapsed += Time.DeltaTime;
+        float p = m_duration > 0f ? _elapsed / m_duration : 1f;
+        float damper = 1f - Mathf.Clamp01(2f * p - 1f);
+        float a = _start + m_speed * p;
+        float dx = (2f * Noise01(a, 0f, 0f) - 1f) * m_magnitude * damper;
+        float dy = (2f * Noise01(0f, a, 0f) - 1f) * m_magnitude * damper;
+        var objects = m_objectsToShake ?? [];
+        for (int i = 0; i < objects.Length; i++)
+            if (objects[i] != null) objects[i].Transform.LocalPosition = new Vector3(dx, dy, m_originalPositions[i].Z);
     }
 
     private void StopRunningShake()
     {
         if (!_shaking) return;
-        StopCoroutine(_shake);
-        _shake = null;
         // A shake cut short would otherwise leave the view off-centre and be remembered as home.
         Restore();
     }

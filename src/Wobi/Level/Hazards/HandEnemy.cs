@@ -4,6 +4,10 @@
 /// </summary>
 public class HandEnemy : Enemy
 {
+    // Whole lines, so a push writes its log line without building a string.
+    private const string PushLeftLine = "HandEnemy::MyFunction() _wobiOnLeft:True";
+    private const string PushRightLine = "HandEnemy::MyFunction() _wobiOnLeft:False";
+
     public Vector2 m_directedKnockbackForce = new(100f, 0f);
 
     [SerializeField] private bool _wobiOnLeft = true;
@@ -21,7 +25,7 @@ public class HandEnemy : Enemy
 
     protected override void ApplyKnockbackForce()
     {
-        Debug.Log("HandEnemy::MyFunction() _wobiOnLeft:" + (_wobiOnLeft ? "True" : "False"));
+        Debug.Log(_wobiOnLeft ? PushLeftLine : PushRightLine);
         if (_wobiRigidBody != null) _wobiRigidBody.AddForce(knockbackForce, ForceMode2D.Force);
     }
 }
