@@ -28,7 +28,7 @@ for rid in "${platforms[@]}"; do
   out="$stage/$name/wobi"
   echo "== $name"
   dotnet publish src/Wobi.Desktop/Wobi.Desktop.csproj -c Release -r "$rid" --self-contained true \
-    --artifacts-path "$artifacts/$rid" -p:DebugType=none -v q -o "$out"
+    --artifacts-path "$artifacts/$rid" -p:DebugType=none -p:PublishReadyToRun=true -v q -o "$out"
   cp -r content "$out/content"
   case "$rid" in
     linux-x64)
