@@ -83,7 +83,9 @@ public sealed class Engine : IDisposable
 
     public T? GetSystem<T>() where T : EngineSystem
     {
-        foreach (var s in _systems) if (s is T t) return t;
+        // Asked for dozens of times a frame by the static facades: an index walk, no enumerator.
+        var systems = _systems;
+        for (int i = 0; i < systems.Count; i++) if (systems[i] is T t) return t;
         return null;
     }
 
