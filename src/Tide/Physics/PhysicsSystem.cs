@@ -66,7 +66,7 @@ public sealed class PhysicsSystem : EngineSystem
         World.Step(dt);
         WorldStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         WriteBack();
-        Contacts.Scan(World, _colliders);
+        Contacts.Scan(World, _colliders, _bodies);
         Contacts3D.Scan();
         Contacts.Deliver();
         Contacts3D.Deliver();
@@ -159,6 +159,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         if (!c.Register(ref _nextId)) return;
         _colliders.Add(c);
+        Contacts.Reach.Registered(c);
         MarkDirty(c);
     }
 
@@ -177,6 +178,7 @@ public sealed class PhysicsSystem : EngineSystem
     internal void ForgetCollider(Collider2D c)
     {
         RemoveCollider(c);
+        Contacts.Reach.Forgotten(c);
         c.DropAnchor(World);
     }
 
