@@ -23,6 +23,9 @@ public sealed class PhysicsSystem : EngineSystem
     internal readonly PhysicsQueries Queries;
     internal readonly List<Collider2D> _colliders = new();
     internal readonly List<Rigidbody2D> _bodies = new();
+    // The world-pose version of each collider's transform (same order as the list) when its pose,
+    // parent and scale were last found matching what its fixtures were built for.
+    private readonly List<int> _syncedVersions = new();
     private readonly List<AreaEffector2D> _effectors = new();
     private readonly List<Collider2D> _dirty = new();
     private readonly ShapeBuilder _builder = new();
@@ -159,6 +162,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         if (!c.Register(ref _nextId)) return;
         _colliders.Add(c);
+        _syncedVersions.Add(unchecked(c.Transform.WorldVersion - 1));
         Contacts.Reach.Registered(c);
         MarkDirty(c);
     }
@@ -166,7 +170,12 @@ public sealed class PhysicsSystem : EngineSystem
     internal void RemoveCollider(Collider2D c)
     {
         if (!c.Unregister()) return;
-        _colliders.Remove(c);
+        int at = _colliders.IndexOf(c);
+        if (at >= 0)
+        {
+            _colliders.RemoveAt(at);
+            _syncedVersions.RemoveAt(at);
+        }
         Contacts.EndPairs(c);
         if (c.TryPark()) return;
         var rb = c.BuiltRigidbody;
@@ -364,6 +373,9 @@ public sealed class PhysicsSystem : EngineSystem
             var go = c.GameObject;
             if (refilterAll || c.SurfaceChanged(go.Layer, c.SharedMaterial)) ApplySurface(c);
             var t = c.Transform;
+            // Not moved, re-parented or rescaled since it last matched its fixtures: nothing to follow.
+            int version = t.WorldVersion;
+            if (_syncedVersions[i] == version) continue;
             // Re-parented: the nearest body among the parents may be another one now.
             if (!ReferenceEquals(t._parent, c.BuiltParent)) { MarkDirty(c); continue; }
             var ls = t.LossyScale;
@@ -378,8 +390,9 @@ public sealed class PhysicsSystem : EngineSystem
             else if (!ReferenceEquals(rb.GameObject, go))
             {
                 RelativePose(rb.Transform, t, out var relPos, out float relAngle);
-                if (c.MovedOnBody(relPos, relAngle)) MarkDirty(c);
+                if (c.MovedOnBody(relPos, relAngle)) { MarkDirty(c); continue; }
             }
+            _syncedVersions[i] = version;
         }
     }
 }
