@@ -12,7 +12,7 @@ internal sealed class PhysicsQueries
 {
     private const float LongestRay = 100000f;
     private readonly PhysicsSystem _system;
-    private readonly RayCastReportFixtureDelegate _rayCallback;
+    private readonly BroadPhaseRayCastCallback _rayCallback;
     private readonly QueryReportFixtureDelegate _pointCallback, _circleCallback;
     private readonly CircleShape _circle = new(1f, 0f);
     private int _mask;
@@ -54,20 +54,28 @@ internal sealed class PhysicsQueries
         _mask = layerMask;
         _hit = null;
         _hitFraction = 1f;
-        _system.World.RayCast(_rayCallback, new AVec(origin.X, origin.Y), new AVec(end.X, end.Y));
+        // Through the broad phase directly, so fixtures the mask or the trigger setting leave out are
+        // passed over before their shapes are tested (the world's own ray cast tests every shape it meets).
+        var input = new RayCastInput { MaxFraction = 1f, Point1 = new AVec(origin.X, origin.Y), Point2 = new AVec(end.X, end.Y) };
+        _system.World.ContactManager.BroadPhase.RayCast(_rayCallback, ref input);
         var hit = _hit;
         _hit = null;
         if (hit == null) return default;
         return new RaycastHit2D(hit, new Vector2(_hitPoint.X, _hitPoint.Y), new Vector2(_hitNormal.X, _hitNormal.Y), _hitFraction * distance, _hitFraction);
     }
 
-    private float OnRay(Fixture fixture, AVec point, AVec normal, float fraction)
+    private float OnRay(ref RayCastInput input, int proxyId)
     {
+        var proxy = _system.World.ContactManager.BroadPhase.GetProxy(proxyId);
+        var fixture = proxy.Fixture;
         if (!Accept(fixture, out var c)) return -1f; // look through it
+        if (!fixture.RayCast(out RayCastOutput output, ref input, proxy.ChildIndex)) return input.MaxFraction;
+        float fraction = output.Fraction;
+        var point = (1f - fraction) * input.Point1 + fraction * input.Point2;
         if (fraction > _hitFraction && _hit != null) return _hitFraction;
         _hit = c;
         _hitPoint = point;
-        _hitNormal = normal;
+        _hitNormal = output.Normal;
         _hitFraction = fraction;
         return fraction; // only nearer hits from now on
     }
