@@ -35,8 +35,8 @@ internal struct ContactEvent
 /// <summary>
 /// Keeps the set of touching collider pairs from one physics step to the next and turns its changes
 /// into enter/stay/exit callbacks. Solid pairs come from the world's contacts; trigger overlaps are
-/// tested here for every trigger (so trigger-versus-trigger and triggers on bodies moved only by
-/// code report too). Callbacks are queued while the world steps and delivered after it; a collider
+/// tested here (so trigger-versus-trigger and triggers on bodies moved only by code report too), for
+/// the triggers <see cref="TriggerReach"/> finds near something that can move. Callbacks are queued while the world steps and delivered after it; a collider
 /// switched off between steps queues its exits at once. Pairs, events and records are pooled.
 /// </summary>
 internal sealed class ContactTracker

@@ -57,16 +57,17 @@ public sealed class PointerOverColliders : EngineSystem
     private static GameObject? Hit(PhysicsSystem physics, Camera camera, Vector2 screen)
     {
         var world = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, -camera.Transform.Position.Z));
-        var c2 = Physics2D.OverlapPoint(new Vector2(world.X, world.Y));
+        var c2 = physics.Queries.OverlapPoint(new Vector2(world.X, world.Y), Physics2D.AllLayers);
         if (c2 != null) return c2.GameObject;
 
         // 3D: the nearest collider whose box the ray from the camera through the pointer crosses.
+        var list = physics.Contacts3D.Colliders;
+        if (list.Count == 0) return null;
         var near = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, camera.NearClipPlane));
         var far = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, camera.FarClipPlane));
         var dir = far - near;
         GameObject? best = null;
         float bestT = float.MaxValue;
-        var list = physics.Contacts3D.Colliders;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
