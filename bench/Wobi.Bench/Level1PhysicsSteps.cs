@@ -28,17 +28,25 @@ public static class Level1PhysicsSteps
         var fish = Vector2.Zero;
         foreach (var c in physics._colliders)
             if (c.BuiltRigidbody != null) fish = new Vector2(c.Transform.Position.X, c.Transform.Position.Y);
-        Time("physics step", () => physics.PhysicsStep(0.02f));
-        Time("world step", () => world.Step(0.02f));
-        Time("contact scan", () => { physics.Contacts.Scan(world, physics._colliders, physics._bodies); physics.Contacts.Deliver(); });
-        Time("ray cast, 6 m, past triggers", () =>
-        {
-            physics.QueriesHitTriggers = false;
-            Physics2D.Raycast(fish, new Vector2(1f, 0.2f), 6f);
-            physics.QueriesHitTriggers = true;
-        });
-        Time("ray cast, 6 m", () => Physics2D.Raycast(fish, new Vector2(1f, 0.2f), 6f));
-        Time("overlap point", () => Physics2D.OverlapPoint(fish));
+        (string, Action)[] parts =
+        [
+            ("physics step", () => physics.PhysicsStep(0.02f)),
+            ("world step", () => world.Step(0.02f)),
+            ("contact scan", () => { physics.Contacts.Scan(world, physics._colliders, physics._bodies); physics.Contacts.Deliver(); }),
+            ("ray cast, 6 m, past triggers", () =>
+            {
+                physics.QueriesHitTriggers = false;
+                Physics2D.Raycast(fish, new Vector2(1f, 0.2f), 6f);
+                physics.QueriesHitTriggers = true;
+            }),
+            ("ray cast, 6 m", () => Physics2D.Raycast(fish, new Vector2(1f, 0.2f), 6f)),
+            ("overlap point", () => Physics2D.OverlapPoint(fish)),
+        ];
+        // Each part once over before any is timed, and a pause, so every part is timed fully compiled.
+        foreach (var (_, part) in parts)
+            for (int i = 0; i < 400; i++) part();
+        Thread.Sleep(500);
+        foreach (var (what, part) in parts) Time(what, part);
         return 0;
     }
 
