@@ -35,6 +35,7 @@ public sealed class PhysicsSystem : EngineSystem
         World = new World(new AVec(_gravity.X, _gravity.Y));
         // Triggers are overlap-tested by the contact tracker; the world only solves solid pairs.
         World.ContactManager.ContactFilter = static (a, b) => !a.IsSensor && !b.IsSensor;
+        ContactPoolWarmUp.Fill(World);
         Contacts = new ContactTracker(this);
         Queries = new PhysicsQueries(this);
     }
