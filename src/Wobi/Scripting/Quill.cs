@@ -143,6 +143,14 @@ public class Quill : Behaviour
 
         public bool removed => _removed;
 
+        /// <summary>Makes a stopped handle ready to start again with <paramref name="next"/>, for an
+        /// owner that stops and restarts its own script and hands the handle to no one else.</summary>
+        public void Rearm(IAction next)
+        {
+            _removed = false;
+            action = next;
+        }
+
         public void Dispose()
         {
             _removed = true;

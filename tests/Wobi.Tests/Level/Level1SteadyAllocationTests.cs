@@ -7,7 +7,9 @@ namespace Wobi.Tests.Level;
 /// <summary>
 /// Ninety seconds of level 1 played by the autopilot (seed 7, intro skipped, as
 /// <c>bench/Wobi.Bench -- alloc</c> plays it): no frame of steady play allocates on the managed
-/// heap. Steady play starts <see cref="SteadyFromFrame"/> frames after the level was loaded.
+/// heap. Steady play starts <see cref="SteadyFromFrame"/> frames (5 s) after the level was loaded:
+/// before that the first-play tutorial switches on its later phases of bubbles, whose animators,
+/// colliders and sprites come to life for the first time then (the last at about 4.8 s).
 /// The same run is played twice in this process and the second one is measured: the first pays
 /// for what the process does once whatever the level (code compiled on first call, the runtime's
 /// reflection caches behind designer calls, static tables), which depends on which tests ran
@@ -17,7 +19,7 @@ public class Level1SteadyAllocationTests
 {
     public const int Seed = 7;
     public const int Frames = 90 * 60;
-    public const int SteadyFromFrame = 10 * 60;
+    public const int SteadyFromFrame = 5 * 60;
 
     private readonly ITestOutputHelper _out;
 
