@@ -23,7 +23,12 @@ public class PerlinShake : Behaviour
     public bool IsShaking => _shaking;
 
     // Sized before the first shake, so a bump in play makes no array.
-    protected override void Start() => SizeOriginalPositions();
+    protected override void Start()
+    {
+        SizeOriginalPositions();
+        // The noise's tables are set up now, not by the first bump in play.
+        _ = Noise01(0f, 0f, 0f);
+    }
 
     private void SizeOriginalPositions()
     {
