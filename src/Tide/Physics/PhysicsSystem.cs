@@ -38,6 +38,7 @@ public sealed class PhysicsSystem : EngineSystem
         World = new World(new AVec(_gravity.X, _gravity.Y));
         // Triggers are overlap-tested by the contact tracker; the world only solves solid pairs.
         World.ContactManager.ContactFilter = static (a, b) => !a.IsSensor && !b.IsSensor;
+        ContactPoolWarmUp.Fill(World);
         Contacts = new ContactTracker(this);
         Queries = new PhysicsQueries(this);
     }
@@ -233,8 +234,9 @@ public sealed class PhysicsSystem : EngineSystem
     {
         if (c.IsParked)
         {
-            if (c.TryWake(FindBody(c) != null)) ApplySurface(c);
-            else BuildAfresh(c, FindBody(c));
+            var near = FindBody(c);
+            if (c.TryWake(near != null)) ApplySurface(c);
+            else if (near != null || !c.WakeToUpdate() || !UpdateInPlace(c, null)) BuildAfresh(c, near);
             return;
         }
         var rb = FindBody(c);
@@ -248,8 +250,9 @@ public sealed class PhysicsSystem : EngineSystem
     {
         var body = c.Body;
         var t = c.Transform;
+        // A fixed collider's fixtures hang on its own anchor, which follows it whatever its parent.
         if (body == null || c.Fixtures.Count == 0 || !ReferenceEquals(rb, c.BuiltRigidbody)
-            || !ReferenceEquals(t._parent, c.BuiltParent)
+            || (rb != null && !ReferenceEquals(t._parent, c.BuiltParent))
             || !ReferenceEquals(body, rb == null ? c.Anchor : rb.Body)) return false;
         var ls = t.LossyScale;
         var scale = new Vector2(ls.X, ls.Y);
@@ -267,8 +270,17 @@ public sealed class PhysicsSystem : EngineSystem
                 Debug.LogError($"{c.GetType().Name}::Rebuild() {c.Name}: shape could not be resized: {e.Message}");
                 done = false;
             }
-            if (!done) return false;
+            if (!done)
+            {
+                // A fixed collider shrunk to nothing (a toy on a stage that grows from scale 0) would
+                // build no fixture: its anchor sleeps with the fixtures until it has a size again.
+                if (rb != null || !_builder.TooSmall || c.Anchor == null) return false;
+                c.DisableAnchor();
+                c.NoteBuild(body, rb, relPos, relAngle, scale, t._parent);
+                return true;
+            }
             c.NoteBuild(body, rb, relPos, relAngle, scale, t._parent);
+            if (rb == null) c.EnableAnchor();
         }
         if (rb == null) c.FollowWithAnchor(t.Position, ZAngle(t.Rotation));
         bool kindFlipped = ApplySurface(c);

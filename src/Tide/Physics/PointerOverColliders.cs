@@ -13,6 +13,13 @@ public sealed class PointerOverColliders : EngineSystem
     private GameObject? _over;
     private GameObject? _pressed;
 
+    // Made with the system rather than at the first hover, press or release in play.
+    private static readonly Action<Behaviour> MouseEnter = static b => b.InvokeMouseEnter();
+    private static readonly Action<Behaviour> MouseExit = static b => b.InvokeMouseExit();
+    private static readonly Action<Behaviour> MouseDown = static b => b.InvokeMouseDown();
+    private static readonly Action<Behaviour> MouseUp = static b => b.InvokeMouseUp();
+    private static readonly Action<Behaviour> MouseUpAsButton = static b => b.InvokeMouseUpAsButton();
+
     public override int Order => 50;
 
     protected internal override void BeginFrame()
@@ -28,12 +35,12 @@ public sealed class PointerOverColliders : EngineSystem
         {
             Leave();
             _over = hit;
-            if (hit != null) Send(hit, static b => b.InvokeMouseEnter());
+            if (hit != null) Send(hit, MouseEnter);
         }
         if (input.PointerPressed && hit != null)
         {
             _pressed = hit;
-            Send(hit, static b => b.InvokeMouseDown());
+            Send(hit, MouseDown);
         }
         if (input.PointerReleased && _pressed != null)
         {
@@ -41,8 +48,8 @@ public sealed class PointerOverColliders : EngineSystem
             _pressed = null;
             if (pressed)
             {
-                Send(pressed, static b => b.InvokeMouseUp());
-                if (pressed == hit) Send(pressed, static b => b.InvokeMouseUpAsButton());
+                Send(pressed, MouseUp);
+                if (pressed == hit) Send(pressed, MouseUpAsButton);
             }
         }
     }
@@ -51,7 +58,7 @@ public sealed class PointerOverColliders : EngineSystem
     {
         var was = _over;
         _over = null;
-        if (was != null && was) Send(was, static b => b.InvokeMouseExit());
+        if (was != null && was) Send(was, MouseExit);
     }
 
     private static GameObject? Hit(PhysicsSystem physics, Camera camera, Vector2 screen)
