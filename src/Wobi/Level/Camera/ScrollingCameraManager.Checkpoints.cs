@@ -7,8 +7,10 @@ public partial class ScrollingCameraManager
     private CheckpointInfo?[] _checkpoints = [];
     private int _currentCheckpointIndex = -1;
     private CheckpointInfo _destinationCheckpoint = new();
-    // The rewind's log line for each checkpoint count and path, made with the checkpoints.
+    // The rewind's log line for each checkpoint count and path, made with the checkpoints, and the
+    // path's place along it in hundredths ("0.00" to "1.00"), so the line costs nothing in play.
     private string[][] _recoveryLines = [];
+    private string[] _hundredths = [];
 
     /// <summary>Where a reset returns to now: the last checkpoint reached, or the level's start.</summary>
     public CheckpointInfo destinationCheckpoint => _destinationCheckpoint;
@@ -44,6 +46,7 @@ public partial class ScrollingCameraManager
             wobiFacesRight = true,
         };
 
+        _hundredths = MakeHundredths();
         _recoveryLines = new string[markers.Length + 1][];
         for (int i = 0; i < _recoveryLines.Length; i++)
         {
@@ -56,7 +59,18 @@ public partial class ScrollingCameraManager
 
     private static string RecoveryLine(int checkpointIndex, CameraPathAnimator? path) =>
         "ScrollingCameraManager::Update() reverse complete at checkpoint "
-        + checkpointIndex.ToString(CultureInfo.InvariantCulture) + ", path " + (path != null ? path.Name : "none");
+        + checkpointIndex.ToString(CultureInfo.InvariantCulture) + ", path " + (path != null ? path.Name + " at " : "none");
+
+    private static string[] MakeHundredths()
+    {
+        var texts = new string[101];
+        for (int i = 0; i < texts.Length; i++) texts[i] = (i / 100f).ToString("0.00", CultureInfo.InvariantCulture);
+        return texts;
+    }
+
+    /// <summary>A path's place along it, 0 to 1, as text to the hundredth.</summary>
+    private string Hundredths(float fraction) =>
+        _hundredths.Length == 0 ? "" : _hundredths[float.IsFinite(fraction) ? (int)MathF.Round(Math.Clamp(fraction, 0f, 1f) * 100f) : 0];
 
     private string RecoveryLineNow(CameraPathAnimator? path)
     {
@@ -145,7 +159,7 @@ public partial class ScrollingCameraManager
     private void RecoveryComplete()
     {
         var path = _currentlyPlayingPath;
-        Debug.Log(RecoveryLineNow(path));
+        Debug.Log(RecoveryLineNow(path), path != null ? Hundredths(path.Percentage) : "");
         _wobi?.SetIsUserControlled(true);
         var follower = WobiCameraController.Instance;
         if (follower != null) follower.m_cameraLerpSpeed = _defaultCameraLerpSpeed;
