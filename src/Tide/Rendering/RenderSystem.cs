@@ -24,6 +24,7 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Renderer> _moving = new(256);
     private readonly List<Renderer> _advancing = new(32);
     private int _cullStamp;
+    private readonly VisibilityTracker _visibility = new();
 
     /// <summary>Every texture with art made while this engine ran (what the immediate-mode GUI draws).</summary>
     internal readonly HashSet<TextureKey> ScreenArt = new();
@@ -115,23 +116,30 @@ public sealed class RenderSystem : EngineSystem
         (r.Transform._settledRenderers ??= new List<Renderer>(1)).Add(r);
     }
 
-    /// <summary>Files the sprites that kept their bounds long enough; counts the others' still frames.</summary>
+    /// <summary>
+    /// Files the sprites whose transforms kept still long enough; counts the others' still frames.
+    /// A settling sprite's bounds depend only on its world pose (its transform's version) and on
+    /// its sprite and plane (which reset the count when they change), so the count needs no bounds
+    /// until the sprite is filed.
+    /// </summary>
     private void SettleStill()
     {
         for (int i = _moving.Count - 1; i >= 0; i--)
         {
             var r = _moving[i];
             if (!r.CanSettle || !r.IsActiveAndEnabled) { r._stillFrames = 0; continue; }
-            Bounds b;
-            try { b = r.ComputePassBounds(); }
-            catch (Exception) { r._stillFrames = 0; continue; } // the pass reports it
-            if (r._stillFrames > 0 && b.Center == r._stillBounds.Center && b.Extents == r._stillBounds.Extents)
+            int version = r.Transform.WorldVersion;
+            if (r._stillFrames > 0 && version == r._stillVersion)
             {
-                if (++r._stillFrames >= CullGrid.FramesToSettle) Settle(r, b);
+                if (++r._stillFrames < CullGrid.FramesToSettle) continue;
+                Bounds b;
+                try { b = r.ComputePassBounds(); }
+                catch (Exception) { r._stillFrames = 0; continue; } // the pass reports it
+                Settle(r, b);
             }
             else
             {
-                r._stillBounds = b;
+                r._stillVersion = version;
                 r._stillFrames = 1;
             }
         }
@@ -209,7 +217,7 @@ public sealed class RenderSystem : EngineSystem
                 DrawPass(cam);
             }
             CurrentCamera = null;
-            UpdateVisibility();
+            _visibility.Apply(_frame);
         }
         finally
         {
@@ -292,23 +300,13 @@ public sealed class RenderSystem : EngineSystem
         }
         ref readonly var view = ref _passView;
         if (!view.Sees(b)) return;
-        r._seenFrame = _frame;
+        if (r._seenFrame != _frame)
+        {
+            r._seenFrame = _frame;
+            _visibility.FirstSeen(r);
+        }
         if (_passCount == _items.Length) Array.Resize(ref _items, _passCount * 2);
         _items[_passCount++] = new DrawItem(r.SortingLayerValue, r.SortingOrder, view.WorldToView(b.Center).Z, r._seq, r._slot);
-    }
-
-    private void UpdateVisibility()
-    {
-        // Count re-read each turn: a visibility hook may create renderers (they start unseen).
-        for (int i = 0; i < _rendererCount; i++)
-        {
-            var r = _renderers[i];
-            if (r == null) continue;
-            bool seen = r._seenFrame == _frame;
-            if (seen == r.IsVisible) continue;
-            r.IsVisible = seen;
-            SendVisibility(r, seen);
-        }
     }
 
     /// <summary>
@@ -343,5 +341,6 @@ public sealed class RenderSystem : EngineSystem
         BeforeRenderHandlers.Clear();
         CamerasInternal.Clear();
         DrawList.Clear();
+        _visibility.Clear();
     }
 }

@@ -21,12 +21,14 @@ public abstract class Renderer : Component
     internal int _slot = -1;
     internal int _seq;
     internal int _seenFrame = -1;
+    // Where it sits in the render system's list of visible renderers (−1: not there).
+    internal int _visibleIndex = -1;
     internal Bounds _passBounds;
     // Broad-phase bookkeeping (see CullGrid): filed in the grid, how long it kept still, where it
     // sits in the system's list of unfiled renderers, and stamps for entries and visits.
     internal bool _settled;
     internal int _stillFrames;
-    internal Bounds _stillBounds;
+    internal int _stillVersion;
     internal int _movingIndex = -1;
     internal int _cullGeneration;
     internal int _cullStamp;

@@ -78,10 +78,10 @@ public sealed class SpriteRenderer : Renderer, IAlphaTarget, IColorTarget
         var pos = t.Position;
         var rot = t.Rotation;
         var scale = t.LossyScale;
-        _c0 = pos + Vector3.Transform(Local(left, bottom) * scale, rot);
-        _c1 = pos + Vector3.Transform(Local(right, bottom) * scale, rot);
-        _c2 = pos + Vector3.Transform(Local(right, top) * scale, rot);
-        _c3 = pos + Vector3.Transform(Local(left, top) * scale, rot);
+        _c0 = pos + TransformMath.Rotate(Local(left, bottom) * scale, rot);
+        _c1 = pos + TransformMath.Rotate(Local(right, bottom) * scale, rot);
+        _c2 = pos + TransformMath.Rotate(Local(right, top) * scale, rot);
+        _c3 = pos + TransformMath.Rotate(Local(left, top) * scale, rot);
     }
 
     private Vector3 Local(float u, float v) => Plane == SpritePlane.ZY ? new Vector3(0f, v, u) : new Vector3(u, v, 0f);
