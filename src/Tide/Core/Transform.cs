@@ -154,7 +154,14 @@ public sealed class Transform : Component
         {
             if (!_rotationCached)
             {
-                _worldRotation = _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+                if (_parent == null) _worldRotation = _localRotation;
+                else
+                {
+                    var parent = _parent.Rotation;
+                    _worldRotation = TransformMath.IsPlainIdentity(parent) && TransformMath.IsPlainIdentity(_localRotation)
+                        ? _localRotation // what composing and normalising would give
+                        : Quaternion.Normalize(parent * _localRotation);
+                }
                 _rotationCached = true;
             }
             return _worldRotation;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Tide;
 
@@ -16,4 +17,8 @@ internal static class TransformMath
         if (q.IsIdentity && v - v == Vector3.Zero) return v + Vector3.Zero;
         return Vector3.Transform(v, q);
     }
+
+    /// <summary>Exactly (+0, +0, +0, 1), bit for bit: composing two of these gives the same again.</summary>
+    public static bool IsPlainIdentity(Quaternion q) =>
+        q.AsVector128().AsInt32() == Vector128.Create(0, 0, 0, 0x3F800000);
 }

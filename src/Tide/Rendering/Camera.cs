@@ -131,7 +131,29 @@ public sealed class Camera : Component
         return o == null ? (1280f, 720f) : (Math.Max(1, o.ScreenWidth), Math.Max(1, o.ScreenHeight));
     }
 
-    internal CameraView View() => new(this);
+    // The last view taken and what it was taken from: a camera that did not move or change hands
+    // it out again instead of redoing the trigonometry for every conversion in a frame.
+    private CameraView _view;
+    private bool _viewTaken;
+    private Transform? _viewTransform;
+    private int _viewVersion;
+    private ViewInputs _viewInputs;
+
+    private readonly record struct ViewInputs(bool Orthographic, float Size, float FieldOfView, float Near, float Far, Rect Rect, float ScreenWidth, float ScreenHeight);
+
+    internal CameraView View()
+    {
+        var t = Transform;
+        var (sw, sh) = ScreenSize();
+        var inputs = new ViewInputs(Orthographic, _orthographicSize, _fieldOfView, NearClipPlane, FarClipPlane, Rect, sw, sh);
+        if (_viewTaken && ReferenceEquals(t, _viewTransform) && t.WorldVersion == _viewVersion && inputs == _viewInputs) return _view;
+        _view = new CameraView(this);
+        _viewTaken = true;
+        _viewTransform = t;
+        _viewVersion = t.WorldVersion;
+        _viewInputs = inputs;
+        return _view;
+    }
 
     /// <summary>World point → (0–1, 0–1, distance along the view axis).</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)

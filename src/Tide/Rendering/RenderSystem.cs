@@ -69,6 +69,7 @@ public sealed class RenderSystem : EngineSystem
     internal void AddRenderer(Renderer r)
     {
         if (r._slot >= 0) return;
+        if (_rendererCount == _renderers.Length && _holes && _walking == 0) Compact();
         if (_rendererCount == _renderers.Length) Array.Resize(ref _renderers, _rendererCount * 2);
         r._seq = ++_seq;
         r._slot = _rendererCount;
@@ -165,8 +166,7 @@ public sealed class RenderSystem : EngineSystem
         RemoveMoving(r);
         r._stillFrames = 0;
         if (r.NeedsAdvance) _advancing.Remove(r);
-        _holes = true;
-        if (_walking == 0) Compact();
+        _holes = true; // closed up at the next Render phase, so unloading a scene is not quadratic
     }
 
     private void Compact()
@@ -192,6 +192,7 @@ public sealed class RenderSystem : EngineSystem
         DrawList.ScreenHeight = Math.Max(1, options.ScreenHeight);
         DrawList.Frame = Engine.TimeState.FrameCount;
         _frame++;
+        if (_holes && _walking == 0) Compact();
         _walking++;
         try
         {
@@ -291,14 +292,19 @@ public sealed class RenderSystem : EngineSystem
         if (!r.IsActiveAndEnabled) return;
         if ((_passMask & (1 << (r.GameObject.Layer & 31))) == 0) return;
         Bounds b;
+        ref readonly var view = ref _passView;
         if (r._settled) b = r._passBounds; // filed: unchanged since, or it would have been taken out
         else
         {
-            try { b = r.ComputePassBounds(); }
+            try
+            {
+                // A box round the exact one that the view misses: the exact one is missed too.
+                if (r.TryGetReach(out var reach) && !view.Sees(reach)) return;
+                b = r.ComputePassBounds();
+            }
             catch (Exception e) { LogThrow(r, "Bounds", e); return; }
             r._passBounds = b;
         }
-        ref readonly var view = ref _passView;
         if (!view.Sees(b)) return;
         if (r._seenFrame != _frame)
         {

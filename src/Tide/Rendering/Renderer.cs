@@ -144,6 +144,16 @@ public abstract class Renderer : Component
         _stillFrames = 0;
     }
 
+    /// <summary>
+    /// A box that surely holds <see cref="ComputePassBounds"/>, when one is much cheaper to find: a
+    /// pass that can't see it skips the exact bounds. Default: none.
+    /// </summary>
+    internal virtual bool TryGetReach(out Bounds reach)
+    {
+        reach = default;
+        return false;
+    }
+
     /// <summary>Bounds as the passes use them; recomputed at the start of each camera pass.</summary>
     internal virtual Bounds ComputePassBounds() => Bounds;
 

@@ -95,6 +95,33 @@ public sealed class SpriteRenderer : Renderer, IAlphaTarget, IColorTarget
 
     internal override Bounds ComputePassBounds() => Bounds;
 
+    /// <summary>
+    /// A box sure to hold the quad wherever it is turned: its pivot's world position give or take
+    /// the farthest corner's distance (turning keeps distances), with a margin for rounding. Found
+    /// without turning the four corners, so a sprite that moves every frame far from the cameras
+    /// costs little. False when the corners are already current (their box is as cheap and exact).
+    /// </summary>
+    internal override bool TryGetReach(out Bounds reach)
+    {
+        var s = _sprite;
+        var t = Transform;
+        if (s == null || (ReferenceEquals(_cornersFor, t) && _cornersVersion == t.WorldVersion && ReferenceEquals(_cornersSprite, s) && _cornersPlane == _plane))
+        {
+            reach = default;
+            return false;
+        }
+        float left = -s.Pivot.X * s.Size.X, right = left + s.Size.X;
+        float bottom = -s.Pivot.Y * s.Size.Y, top = bottom + s.Size.Y;
+        var far = Local(MathF.Max(MathF.Abs(left), MathF.Abs(right)), MathF.Max(MathF.Abs(bottom), MathF.Abs(top))) * t.LossyScale;
+        var pos = t.Position;
+        var abs = Vector3.Abs(pos);
+        float radius = far.Length();
+        float margin = (MathF.Max(abs.X, MathF.Max(abs.Y, abs.Z)) + radius) * 1e-4f + 1e-6f;
+        if (!float.IsFinite(margin)) { reach = default; return false; }
+        reach = new Bounds { Center = pos, Extents = new Vector3(radius + margin) };
+        return true;
+    }
+
     internal override void Emit(in CameraView view, DrawList list)
     {
         var sprite = Sprite;
