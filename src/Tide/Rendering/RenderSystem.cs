@@ -311,6 +311,7 @@ public sealed class RenderSystem : EngineSystem
             r._seenFrame = _frame;
             _visibility.FirstSeen(r);
         }
+        if (r.DrawsNothing) return; // seen all the same, but nothing to sort or emit
         if (_passCount == _items.Length) Array.Resize(ref _items, _passCount * 2);
         _items[_passCount++] = new DrawItem(r.SortingLayerValue, r.SortingOrder, view.WorldToView(b.Center).Z, r._seq, r._slot);
     }

@@ -157,6 +157,10 @@ public abstract class Renderer : Component
     /// <summary>Bounds as the passes use them; recomputed at the start of each camera pass.</summary>
     internal virtual Bounds ComputePassBounds() => Bounds;
 
+    /// <summary>Whether <see cref="Emit"/> would add nothing whatever the view (a sprite faded out
+    /// to nothing, say), so a pass that sees it need not sort it in. Default: false.</summary>
+    internal virtual bool DrawsNothing => false;
+
     /// <summary>Adds this renderer's drawing for one camera pass to the list.</summary>
     internal abstract void Emit(in CameraView view, DrawList list);
 }

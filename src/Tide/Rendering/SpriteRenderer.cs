@@ -122,6 +122,9 @@ public sealed class SpriteRenderer : Renderer, IAlphaTarget, IColorTarget
         return true;
     }
 
+    // Emit multiplies the tints and draws nothing when the product's alpha is not above zero.
+    internal override bool DrawsNothing => _sprite == null || Color.A * SharedMaterial.Color.A <= 0f;
+
     internal override void Emit(in CameraView view, DrawList list)
     {
         var sprite = Sprite;
