@@ -9,7 +9,8 @@ namespace Wobi.Bench;
 /// quad, vertex, clear, overlay and text of every frame, bit for bit, folded into one number, with
 /// a running value every ten seconds. Two builds that print the same numbers draw the same
 /// pictures, so a change meant only to make drawing cheaper can be checked without screenshots.
-/// <c>dotnet run -c Release --project bench/Wobi.Bench -- drawdigest [frames]</c> (5400 unless told).
+/// <c>dotnet run -c Release --project bench/Wobi.Bench -- drawdigest [frames] [scene]</c> (5400 frames
+/// of level 1 unless told; other scenes play as they start, the autopilot steering where it can).
 /// </summary>
 public static class DrawListDigest
 {
@@ -18,9 +19,10 @@ public static class DrawListDigest
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var f) ? Math.Max(f, 1) : 5400;
+        string scene = args.Length > 1 ? args[1] : "Level1Scene";
         using var engine = GameBoot.CreateEngine(new EngineOptions { Headless = true, Seed = 7, ContentRoot = ContentFolder.Locate(), EchoLogToStandardError = false });
         WobiAutopilot.Attach(engine);
-        engine.LoadSceneNow("Level1Scene");
+        engine.LoadSceneNow(scene);
         LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro);
         var list = engine.GetSystem<RenderSystem>()!.DrawList;
         ulong total = Offset;

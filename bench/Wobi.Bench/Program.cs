@@ -9,7 +9,7 @@ public static class Program
     // `… -- level [--seconds 30] [--cache DIR]` times level 1 in a window after its loading screen.
     // `… -- start` times level 1's first frames headless, first load and later loads.
     // `… -- frames` times steady level-1 frames headless (a quick look; the BenchmarkDotNet jobs are the figures).
-    // `… -- drawdigest [frames]` prints a fingerprint of all level 1 draws headless (same numbers, same pictures).
+    // `… -- drawdigest [frames] [scene]` prints a fingerprint of all a scene draws headless (same numbers, same pictures).
     // `… -- render [--rounds N]` times the render phase inside steady level-1 frames headless.
     // `… -- alloc [--seed N]` lists the frames of a 90-s level 1 run that allocated.
     // `… -- soak --cycles 200` is the long run of map, level and results (see SoakRun).

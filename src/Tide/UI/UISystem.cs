@@ -110,12 +110,7 @@ public sealed class UISystem : EngineSystem
             var crt = cgo.GetComponent<RectTransform>();
             if (crt == null) continue;
             crt.Sync();
-            var lr = child.LocalRotation;
-            float angle = 2f * MathF.Atan2(lr.Z, lr.W);
-            var ls = child.LocalScale;
-            var lp = child.LocalPosition;
-            crt.ScreenMatrix = Matrix3x2.CreateScale(ls.X, ls.Y) * Matrix3x2.CreateRotation(angle)
-                * Matrix3x2.CreateTranslation(lp.X, lp.Y) * rt.ScreenMatrix;
+            crt.ScreenMatrix = crt.LocalMatrix(child.LocalRotation, child.LocalScale, child.LocalPosition) * rt.ScreenMatrix;
             crt.Laid = true;
             Walk(child, crt, list, multiply, interactable, blocks);
         }
