@@ -134,24 +134,31 @@ public sealed class Camera : Component
     // The last view taken and what it was taken from: a camera that did not move or change hands
     // it out again instead of redoing the trigonometry for every conversion in a frame.
     private CameraView _view;
-    private bool _viewTaken;
     private Transform? _viewTransform;
     private int _viewVersion;
-    private ViewInputs _viewInputs;
-
-    private readonly record struct ViewInputs(bool Orthographic, float Size, float FieldOfView, float Near, float Far, Rect Rect, float ScreenWidth, float ScreenHeight);
+    private bool _viewOrthographic;
+    private float _viewSize, _viewFieldOfView, _viewNear, _viewFar, _viewScreenWidth, _viewScreenHeight;
+    private Rect _viewRect;
 
     internal CameraView View()
     {
         var t = Transform;
         var (sw, sh) = ScreenSize();
-        var inputs = new ViewInputs(Orthographic, _orthographicSize, _fieldOfView, NearClipPlane, FarClipPlane, Rect, sw, sh);
-        if (_viewTaken && ReferenceEquals(t, _viewTransform) && t.WorldVersion == _viewVersion && inputs == _viewInputs) return _view;
+        if (ReferenceEquals(t, _viewTransform) && t.WorldVersion == _viewVersion && Orthographic == _viewOrthographic
+            && _orthographicSize == _viewSize && _fieldOfView == _viewFieldOfView && NearClipPlane == _viewNear
+            && FarClipPlane == _viewFar && Rect == _viewRect && sw == _viewScreenWidth && sh == _viewScreenHeight)
+            return _view;
         _view = new CameraView(this);
-        _viewTaken = true;
         _viewTransform = t;
         _viewVersion = t.WorldVersion;
-        _viewInputs = inputs;
+        _viewOrthographic = Orthographic;
+        _viewSize = _orthographicSize;
+        _viewFieldOfView = _fieldOfView;
+        _viewNear = NearClipPlane;
+        _viewFar = FarClipPlane;
+        _viewRect = Rect;
+        _viewScreenWidth = sw;
+        _viewScreenHeight = sh;
         return _view;
     }
 

@@ -14,7 +14,9 @@ public sealed class RenderSystem : EngineSystem
     private Renderer?[] _renderers = new Renderer?[256];
     private int _rendererCount;
     private int _walking;
-    private bool _holes;
+    // Slots emptied by renderers switched off; the list is closed up only once they pile up, since
+    // closing it touches every renderer.
+    private int _holes;
     private Camera[] _passCameras = new Camera[8];
     private DrawItem[] _items = new DrawItem[256];
     private int _seq;
@@ -69,7 +71,7 @@ public sealed class RenderSystem : EngineSystem
     internal void AddRenderer(Renderer r)
     {
         if (r._slot >= 0) return;
-        if (_rendererCount == _renderers.Length && _holes && _walking == 0) Compact();
+        if (_rendererCount == _renderers.Length && _holes > 0 && _walking == 0) Compact();
         if (_rendererCount == _renderers.Length) Array.Resize(ref _renderers, _rendererCount * 2);
         r._seq = ++_seq;
         r._slot = _rendererCount;
@@ -166,8 +168,10 @@ public sealed class RenderSystem : EngineSystem
         RemoveMoving(r);
         r._stillFrames = 0;
         if (r.NeedsAdvance) _advancing.Remove(r);
-        _holes = true; // closed up at the next Render phase, so unloading a scene is not quadratic
+        _holes++;
     }
+
+    private bool ManyHoles => _holes > 32 && _holes * 4 > _rendererCount;
 
     private void Compact()
     {
@@ -181,7 +185,7 @@ public sealed class RenderSystem : EngineSystem
         }
         Array.Clear(_renderers, w, _rendererCount - w);
         _rendererCount = w;
-        _holes = false;
+        _holes = 0;
     }
 
     protected internal override void Render()
@@ -192,7 +196,7 @@ public sealed class RenderSystem : EngineSystem
         DrawList.ScreenHeight = Math.Max(1, options.ScreenHeight);
         DrawList.Frame = Engine.TimeState.FrameCount;
         _frame++;
-        if (_holes && _walking == 0) Compact();
+        if (_walking == 0 && ManyHoles) Compact();
         _walking++;
         try
         {
@@ -223,7 +227,7 @@ public sealed class RenderSystem : EngineSystem
         finally
         {
             CurrentCamera = null;
-            if (--_walking == 0 && _holes) Compact();
+            --_walking;
         }
     }
 
