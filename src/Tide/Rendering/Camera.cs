@@ -140,14 +140,14 @@ public sealed class Camera : Component
     private float _viewSize, _viewFieldOfView, _viewNear, _viewFar, _viewScreenWidth, _viewScreenHeight;
     private Rect _viewRect;
 
-    internal CameraView View()
+    internal ref readonly CameraView View()
     {
         var t = Transform;
         var (sw, sh) = ScreenSize();
         if (ReferenceEquals(t, _viewTransform) && t.WorldVersion == _viewVersion && Orthographic == _viewOrthographic
             && _orthographicSize == _viewSize && _fieldOfView == _viewFieldOfView && NearClipPlane == _viewNear
             && FarClipPlane == _viewFar && Rect == _viewRect && sw == _viewScreenWidth && sh == _viewScreenHeight)
-            return _view;
+            return ref _view;
         _view = new CameraView(this);
         _viewTransform = t;
         _viewVersion = t.WorldVersion;
@@ -159,20 +159,20 @@ public sealed class Camera : Component
         _viewRect = Rect;
         _viewScreenWidth = sw;
         _viewScreenHeight = sh;
-        return _view;
+        return ref _view;
     }
 
     /// <summary>World point → (0–1, 0–1, distance along the view axis).</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
-        var v = View();
+        ref readonly var v = ref View();
         return v.ViewToViewport(v.WorldToView(world));
     }
 
     /// <summary>Viewport point (0–1, 0–1) at a distance along the view axis → world point.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
-        var v = View();
+        ref readonly var v = ref View();
         return v.ViewToWorld(v.ViewportToView(viewport));
     }
 
@@ -181,14 +181,14 @@ public sealed class Camera : Component
     /// <summary>World point → screen pixels (origin bottom-left) and distance along the view axis.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var v = View();
+        ref readonly var v = ref View();
         return v.ViewportToScreen(v.ViewToViewport(v.WorldToView(world)));
     }
 
     /// <summary>Screen pixels (origin bottom-left) at a distance along the view axis → world point.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
-        var v = View();
+        ref readonly var v = ref View();
         return v.ViewToWorld(v.ViewportToView(v.ScreenToViewport(screen)));
     }
 
