@@ -72,7 +72,13 @@ public sealed class RenderSystem : EngineSystem
     {
         if (r._slot >= 0) return;
         if (_rendererCount == _renderers.Length && _holes > 0 && _walking == 0) Compact();
-        if (_rendererCount == _renderers.Length) Array.Resize(ref _renderers, _rendererCount * 2);
+        if (_rendererCount == _renderers.Length)
+        {
+            // Grown here, as a scene loads, so that what every pass fills never grows mid-play.
+            Array.Resize(ref _renderers, _rendererCount * 2);
+            if (_items.Length < _renderers.Length) Array.Resize(ref _items, _renderers.Length);
+            _visibility.Reserve(_renderers.Length);
+        }
         r._seq = ++_seq;
         r._slot = _rendererCount;
         _renderers[_rendererCount++] = r;

@@ -8,12 +8,19 @@ namespace Tide;
 /// </summary>
 internal sealed class VisibilityTracker
 {
-    private readonly List<Renderer> _visible = new(64);
-    private Renderer?[] _changes = new Renderer?[32];
+    private readonly List<Renderer> _visible = new(256);
+    private Renderer?[] _changes = new Renderer?[256];
     private int _changeCount;
 
     /// <summary>Number of renderers currently listed as visible (for tests).</summary>
     public int VisibleCount => _visible.Count;
+
+    /// <summary>Room for this many renderers, so the lists never grow in play.</summary>
+    public void Reserve(int renderers)
+    {
+        if (_visible.Capacity < renderers) _visible.Capacity = renderers;
+        if (_changes.Length < renderers) Array.Resize(ref _changes, renderers);
+    }
 
     /// <summary>A pass saw <paramref name="r"/> for the first time in this phase.</summary>
     public void FirstSeen(Renderer r)
