@@ -199,9 +199,9 @@ public sealed class Transform : Component
         }
     }
 
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => TransformMath.Rotate(Vector3.UnitX, Rotation);
+    public Vector3 Up => TransformMath.Rotate(Vector3.UnitY, Rotation);
+    public Vector3 Forward => TransformMath.Rotate(Vector3.UnitZ, Rotation);
 
     public Vector3 TransformPoint(Vector3 local)
     {
@@ -212,11 +212,11 @@ public sealed class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = _parent == null ? world : _parent.InverseTransformPoint(world);
-        return SafeDivide(Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation)), _localScale);
+        return SafeDivide(TransformMath.Rotate(p - _localPosition, Quaternion.Inverse(_localRotation)), _localScale);
     }
 
     public Vector3 TransformDirection(Vector3 d) => TransformMath.Rotate(d, Rotation);
-    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
+    public Vector3 InverseTransformDirection(Vector3 d) => TransformMath.Rotate(d, Quaternion.Inverse(Rotation));
     public Vector3 TransformVector(Vector3 v) => TransformPoint(v) - TransformPoint(Vector3.Zero);
     public Vector3 InverseTransformVector(Vector3 v) => InverseTransformPoint(v) - InverseTransformPoint(Vector3.Zero);
 

@@ -117,7 +117,7 @@ public class CullingCacheTests
     public void The_unturned_shortcuts_give_the_general_maths_bit_for_bit()
     {
         float[] values = [0f, -0f, 1f, -2.5f, 1e-30f, -3e38f, 123456.7f, float.PositiveInfinity, float.NaN];
-        Quaternion[] identities = [Quaternion.Identity, new(-0f, 0f, 0f, 1f), new(0f, -0f, -0f, 1f)];
+        Quaternion[] identities = [Quaternion.Identity, new(-0f, 0f, 0f, 1f), new(0f, -0f, -0f, 1f), Quaternion.Inverse(Quaternion.Identity)];
         foreach (var q in identities)
             foreach (var x in values)
                 foreach (var y in values)
