@@ -300,12 +300,16 @@ public sealed class RenderSystem : EngineSystem
     private void Consider(Renderer r)
     {
         if (!r.IsActiveAndEnabled) return;
-        if ((_passMask & (1 << (r.GameObject.Layer & 31))) == 0) return;
         Bounds b;
         ref readonly var view = ref _passView;
-        if (r._settled) b = r._passBounds; // filed: unchanged since, or it would have been taken out
+        if (r._settled)
+        {
+            b = r._passBounds; // filed: unchanged since, or it would have been taken out
+            if (!view.Sees(b) || (_passMask & (1 << (r.GameObject.Layer & 31))) == 0) return;
+        }
         else
         {
+            if ((_passMask & (1 << (r.GameObject.Layer & 31))) == 0) return;
             try
             {
                 // A box round the exact one that the view misses: the exact one is missed too.
@@ -314,8 +318,8 @@ public sealed class RenderSystem : EngineSystem
             }
             catch (Exception e) { LogThrow(r, "Bounds", e); return; }
             r._passBounds = b;
+            if (!view.Sees(b)) return;
         }
-        if (!view.Sees(b)) return;
         if (r._seenFrame != _frame)
         {
             r._seenFrame = _frame;
