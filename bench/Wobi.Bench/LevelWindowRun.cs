@@ -16,6 +16,7 @@ namespace Wobi.Bench;
 /// </summary>
 public static class LevelWindowRun
 {
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "gettid")] private static extern int GetTid();
     public static int Run(string[] args)
     {
         float seconds = 30f;
@@ -30,6 +31,8 @@ public static class LevelWindowRun
             if (args[i] == "--seconds") seconds = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--cache") cache = args[i + 1];
         }
+        JitWatch? watch = Environment.GetEnvironmentVariable("WOBI_JITLOG") != null ? new JitWatch() : null;
+        int levelFrames = 0;
         string content = ContentFolder.Locate();
         using var engine = GameBoot.CreateEngine(new EngineOptions
         {
@@ -47,6 +50,11 @@ public static class LevelWindowRun
         engine.LoadSceneNow(Preloader.LoadingSceneName);
 
         var frames = new List<double>();
+        var times = new RaylibHostFrameTimes();
+        var phases = new List<string>();
+        TimeSpan jitBefore = System.Runtime.JitInfo.GetCompilationTime(true);
+        long jitCountBefore = System.Runtime.JitInfo.GetCompiledMethodCount(true);
+        int gcBefore = GC.CollectionCount(0);
         long loadingStarted = Stopwatch.GetTimestamp(), last = loadingStarted;
         double loading = 0, first = 0;
         bool inLevel = false;
@@ -56,16 +64,27 @@ public static class LevelWindowRun
             ContentRoot = content,
             RasterCacheFolder = cache,
             DrawListProvider = () => engine.GetSystem<RenderSystem>()?.DrawList,
+            FrameTimes = times,
             FrameShown = () =>
             {
                 if (lazy) engine.ArtPreparer = NoArtPreparer.Instance;
+                if (Environment.GetEnvironmentVariable("WOBI_NOCAP") != null) Application.TargetFrameRate = 0;
                 long now = Stopwatch.GetTimestamp();
                 double ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
                 last = now;
+                if (watch != null && engine.ActiveScene.Name == "Level1Scene" && levelFrames++ < 30) { lock (watch.Compiled) watch.Compiled.Add("---- frame " + levelFrames); }
+                var jit = System.Runtime.JitInfo.GetCompilationTime(true);
+                long jitCount = System.Runtime.JitInfo.GetCompiledMethodCount(true);
+                int gc = GC.CollectionCount(0);
+                if (phases.Count < 4000)
+                    phases.Add(string.Create(CultureInfo.InvariantCulture,
+                        $"{engine.ActiveScene.Name} {ms:F1} ms: gap {Stopwatch.GetElapsedTime(times.Shown == 0 ? times.Started : times.Started, times.Started).TotalMilliseconds:F1} upload {Stopwatch.GetElapsedTime(times.Started, times.Uploaded).TotalMilliseconds:F1} frame {Stopwatch.GetElapsedTime(times.Uploaded, times.Simulated).TotalMilliseconds:F1} draw {Stopwatch.GetElapsedTime(times.Simulated, times.Drawn).TotalMilliseconds:F1} swap {Stopwatch.GetElapsedTime(times.Drawn, times.Shown).TotalMilliseconds:F1}; jit {(jit - jitBefore).TotalMilliseconds:F1} ms {jitCount - jitCountBefore} methods; gc0 {gc - gcBefore}"));
+                jitBefore = jit; jitCountBefore = jitCount; gcBefore = gc;
                 if (!inLevel)
                 {
                     if (engine.ActiveScene.Name != "Level1Scene") return;
                     inLevel = true;
+                    Console.WriteLine($"warm-up done {CodeWarmup.IsDone} {CodeWarmup.Prepared}/{CodeWarmup.Total} in {CodeWarmup.Elapsed.TotalMilliseconds} ms");
                     first = ms;
                     loading = Stopwatch.GetElapsedTime(loadingStarted, now).TotalMilliseconds - ms;
                     if (skipIntro) LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro);
@@ -75,7 +94,9 @@ public static class LevelWindowRun
                 if (frames.Count >= seconds * 60) engine.RequestQuit();
             },
         });
+        if (watch != null) { watch.MainOsThread = GetTid(); watch.On = true; }
         host.Run(engine);
+        if (watch != null) lock (watch.Compiled) File.WriteAllLines(Environment.GetEnvironmentVariable("WOBI_JITLOG")!, watch.Compiled);
         if (frames.Count == 0) { Console.WriteLine("the level never showed"); return 1; }
         var sorted = frames.ToArray();
         Array.Sort(sorted);
@@ -89,6 +110,7 @@ public static class LevelWindowRun
         for (int i = 0; i < frames.Count && slow.Count < 12; i++)
             if (frames[i] > 2 * median) slow.Add(string.Create(CultureInfo.InvariantCulture, $"{i + 2}: {frames[i]:F0} ms"));
         if (slow.Count > 0) Console.WriteLine("slow frames (frame: time): " + string.Join(", ", slow));
+        if (Environment.GetEnvironmentVariable("WOBI_PHASES") is { } pf) File.WriteAllLines(pf, phases);
         return 0;
     }
 }

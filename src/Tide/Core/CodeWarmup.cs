@@ -1,0 +1,174 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Tide;
+
+/// <summary>
+/// Compiles the game's own code on background threads, so the first frames of play don't stop to
+/// compile each method the first time it runs. A windowed run starts it while a loading screen
+/// shows; the loading screen waits for it (see <see cref="Wait"/>) before the next scene comes.
+/// Only compiling happens: no game code runs, and methods that could set off a type's static
+/// constructor (its static methods and constructors) are left to compile on first use. Generic
+/// code is compiled when it is first used with its type arguments. Once per process.
+/// </summary>
+public static class CodeWarmup
+{
+    private static readonly object Gate = new();
+    private static Thread[]? _threads;
+    private static MethodBase[] _work = [];
+    private static int _next = -1;
+    private static int _finished;
+    private static int _prepared;
+    private static long _started, _ended;
+
+    /// <summary>True once every method has been handed to the compiler (or nothing was started).</summary>
+    public static bool IsDone => Volatile.Read(ref _finished) == (_threads?.Length ?? 0);
+
+    /// <summary>How many methods were compiled (or found compiled ahead of time) so far.</summary>
+    public static int Prepared => Volatile.Read(ref _prepared);
+
+    /// <summary>How many methods the warm-up covers.</summary>
+    public static int Total => _work.Length;
+
+    /// <summary>How long the warm-up took, once it is done; zero before.</summary>
+    public static TimeSpan Elapsed => IsDone && _ended != 0 ? System.Diagnostics.Stopwatch.GetElapsedTime(_started, _ended) : TimeSpan.Zero;
+
+    /// <summary>
+    /// Starts compiling the methods of <paramref name="root"/> and of the libraries it uses (not the
+    /// runtime's own, which ship compiled) on up to <paramref name="threads"/> background threads.
+    /// Later calls do nothing.
+    /// </summary>
+    public static void Start(Assembly root, int threads)
+    {
+        lock (Gate)
+        {
+            if (_threads != null) return;
+            _started = System.Diagnostics.Stopwatch.GetTimestamp();
+            _work = Methods(Closure(root)).ToArray();
+            _threads = new Thread[Math.Max(1, threads)];
+            for (int i = 0; i < _threads.Length; i++)
+            {
+                _threads[i] = new Thread(Work) { IsBackground = true, Name = "Wobi code warm-up " + i, Priority = ThreadPriority.BelowNormal };
+                _threads[i].Start();
+            }
+        }
+        Debug.Log($"CodeWarmup::Start() compiling {_work.Length} methods on {threads} threads");
+    }
+
+    /// <summary>Waits up to <paramref name="timeout"/> for the warm-up; true when it is done.</summary>
+    public static bool Wait(TimeSpan timeout)
+    {
+        var threads = _threads;
+        if (threads == null) return true;
+        var until = DateTime.UtcNow + timeout;
+        foreach (var t in threads)
+        {
+            var left = until - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || !t.Join(left)) return IsDone;
+        }
+        return true;
+    }
+
+    private static void Work()
+    {
+        try
+        {
+            var work = _work;
+            for (int i = Interlocked.Increment(ref _next); i < work.Length; i = Interlocked.Increment(ref _next))
+                if (Prepare(work[i])) Interlocked.Increment(ref _prepared);
+        }
+        finally
+        {
+            if (Interlocked.Increment(ref _finished) == _threads!.Length)
+                _ended = System.Diagnostics.Stopwatch.GetTimestamp();
+        }
+    }
+
+    /// <summary>Compiles one method; false when the runtime refuses it (a missing library, say).</summary>
+    internal static bool Prepare(MethodBase method)
+    {
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The root and every library it refers to, directly or not, but the runtime's own.</summary>
+    internal static List<Assembly> Closure(Assembly root)
+    {
+        var found = new List<Assembly>();
+        var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        var queue = new Queue<Assembly>();
+        queue.Enqueue(root);
+        seen.Add(root.GetName().Name ?? "");
+        while (queue.Count > 0)
+        {
+            var a = queue.Dequeue();
+            found.Add(a);
+            foreach (var name in a.GetReferencedAssemblies())
+            {
+                if (name.Name == null || IsRuntimeLibrary(name.Name) || !seen.Add(name.Name)) continue;
+                try { queue.Enqueue(Assembly.Load(name)); }
+                catch (Exception) { } // not shipped with this build: nothing of it can run either
+            }
+        }
+        return found;
+    }
+
+    private static bool IsRuntimeLibrary(string name) =>
+        name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft.", StringComparison.Ordinal)
+        || name is "mscorlib" or "netstandard" or "WindowsBase";
+
+    /// <summary>The methods of the assemblies that can be compiled without running anything of the game.</summary>
+    internal static IEnumerable<MethodBase> Methods(IEnumerable<Assembly> assemblies)
+    {
+        foreach (var assembly in assemblies)
+        {
+            Type?[] types;
+            try { types = assembly.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = e.Types; }
+            foreach (var type in types)
+            {
+                if (type == null) continue;
+                foreach (var m in Methods(type)) yield return m;
+            }
+        }
+    }
+
+    /// <summary>The methods of one type that are safe to compile ahead of their first call.</summary>
+    internal static IEnumerable<MethodBase> Methods(Type type)
+    {
+        if (type.ContainsGenericParameters || type.IsInterface || type.IsEnum || typeof(Delegate).IsAssignableFrom(type)) yield break;
+        // A static constructor written out runs at a moment the game relies on (the first call to
+        // the type), so the static methods and constructors that could set it off wait for that
+        // call. Static field initializers alone (beforefieldinit) may run at any time before use.
+        bool hasTypeInitializer = type.TypeInitializer != null && (type.Attributes & TypeAttributes.BeforeFieldInit) == 0;
+        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+        MethodInfo[] methods;
+        ConstructorInfo[] constructors;
+        try
+        {
+            methods = type.GetMethods(all);
+            constructors = hasTypeInitializer ? [] : type.GetConstructors(BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance);
+        }
+        catch (Exception) { yield break; }
+        foreach (var c in constructors)
+            if (Compilable(c)) yield return c;
+        foreach (var m in methods)
+            if (Compilable(m) && !(hasTypeInitializer && m.IsStatic)) yield return m;
+    }
+
+    private static bool Compilable(MethodBase m)
+    {
+        if (m.IsAbstract || m.ContainsGenericParameters) return false;
+        if ((m.Attributes & MethodAttributes.PinvokeImpl) != 0) return false;
+        var impl = m.MethodImplementationFlags;
+        return (impl & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0
+            && (impl & MethodImplAttributes.CodeTypeMask) == MethodImplAttributes.IL;
+    }
+}
