@@ -80,7 +80,9 @@ public sealed class RaylibHost
                 renderer.Textures.Pump();
                 if (times != null) times.Uploaded = Stopwatch.GetTimestamp();
                 float dt = screenshotRun ? 1f / 60f : RL.GetFrameTime();
+                var scene = engine.ActiveScene;
                 engine.Frame(dt);
+                if (!ReferenceEquals(scene, engine.ActiveScene)) CollectAfterSceneChange();
                 if (times != null) times.Simulated = Stopwatch.GetTimestamp();
                 sound?.Pump();
                 elapsed += dt;
@@ -112,6 +114,16 @@ public sealed class RaylibHost
             RL.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// A scene was just built, in the frame that still shows the one before. Everything it made is
+    /// young, so the first collection in play would have to move all of it; collecting now (with the
+    /// garbage of the scene that left and of the loading) makes that pause here, not in play.
+    /// </summary>
+    private static void CollectAfterSceneChange()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private void ApplyFrameRate(bool screenshotRun)

@@ -55,27 +55,16 @@ public static class CodeWarmup
         Debug.Log($"CodeWarmup::Start() compiling {_work.Length} methods on {threads} threads");
     }
 
-    /// <summary>Waits up to <paramref name="timeout"/> for the warm-up; true when it is done.</summary>
-    public static bool Wait(TimeSpan timeout)
-    {
-        var threads = _threads;
-        if (threads == null) return true;
-        var until = DateTime.UtcNow + timeout;
-        foreach (var t in threads)
-        {
-            var left = until - DateTime.UtcNow;
-            if (left <= TimeSpan.Zero || !t.Join(left)) return IsDone;
-        }
-        return true;
-    }
-
     private static void Work()
     {
         try
         {
             var work = _work;
             for (int i = Interlocked.Increment(ref _next); i < work.Length; i = Interlocked.Increment(ref _next))
+            {
                 if (Prepare(work[i])) Interlocked.Increment(ref _prepared);
+                PrepareGenericCallees(work[i], 0);
+            }
         }
         finally
         {
@@ -84,12 +73,38 @@ public static class CodeWarmup
         }
     }
 
+    /// <summary>
+    /// Compiles the generic code a method calls with its type arguments, and what that code calls
+    /// in turn, a few calls deep (the runtime's own generic collections call their helpers).
+    /// </summary>
+    private static void PrepareGenericCallees(MethodBase method, int depth)
+    {
+        if (depth >= MaxGenericDepth) return;
+        foreach (var callee in GenericCallees.Of(method))
+        {
+            if (!Seen.TryAdd(callee, 0) || !Compilable(callee) || TriggersTypeInitializer(callee)) continue;
+            if (Prepare(callee)) Interlocked.Increment(ref _prepared);
+            PrepareGenericCallees(callee, depth + 1);
+        }
+    }
+
+    private const int MaxGenericDepth = 3;
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<MethodBase, byte> Seen = new();
+
     /// <summary>Compiles one method; false when the runtime refuses it (a missing library, say).</summary>
     internal static bool Prepare(MethodBase method)
     {
         try
         {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            if (method.IsGenericMethod || method.DeclaringType is { IsGenericType: true })
+            {
+                // Code shared between type arguments needs the exact ones: the type's, then the method's.
+                var args = new List<RuntimeTypeHandle>();
+                if (method.DeclaringType is { IsGenericType: true } t) foreach (var a in t.GetGenericArguments()) args.Add(a.TypeHandle);
+                if (method.IsGenericMethod) foreach (var a in method.GetGenericArguments()) args.Add(a.TypeHandle);
+                RuntimeHelpers.PrepareMethod(method.MethodHandle, args.ToArray());
+            }
+            else RuntimeHelpers.PrepareMethod(method.MethodHandle);
             return true;
         }
         catch (Exception)
@@ -147,7 +162,7 @@ public static class CodeWarmup
         // A static constructor written out runs at a moment the game relies on (the first call to
         // the type), so the static methods and constructors that could set it off wait for that
         // call. Static field initializers alone (beforefieldinit) may run at any time before use.
-        bool hasTypeInitializer = type.TypeInitializer != null && (type.Attributes & TypeAttributes.BeforeFieldInit) == 0;
+        bool hasTypeInitializer = HasWrittenTypeInitializer(type);
         const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
         MethodInfo[] methods;
         ConstructorInfo[] constructors;
@@ -162,6 +177,12 @@ public static class CodeWarmup
         foreach (var m in methods)
             if (Compilable(m) && !(hasTypeInitializer && m.IsStatic)) yield return m;
     }
+
+    private static bool HasWrittenTypeInitializer(Type type) =>
+        type.TypeInitializer != null && (type.Attributes & TypeAttributes.BeforeFieldInit) == 0;
+
+    private static bool TriggersTypeInitializer(MethodBase m) =>
+        (m.IsStatic || m.IsConstructor) && m.DeclaringType is { } t && HasWrittenTypeInitializer(t);
 
     private static bool Compilable(MethodBase m)
     {
