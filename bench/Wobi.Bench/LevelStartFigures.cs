@@ -10,8 +10,9 @@ namespace Wobi.Bench;
 /// screen, its last frame (which builds the level), the level's first frame, the median frame after
 /// it, the worst after the first and how many frames took over twice the median.
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Wobi.Bench --
-/// level [--seconds 30] [--runs 1] [--skip-intro] [--r2r]</c>. With --r2r it also publishes the
-/// bench compiled ahead of time, as the family releases are (tools/package.sh), and runs that too.
+/// level [--seconds 30] [--runs 1] [--skip-intro] [--jit-only]</c>. Besides this build (compiled as
+/// it runs, as a developer's is) it publishes the bench compiled ahead of time, as the family
+/// releases are (tools/package.sh), and runs that too, unless --jit-only.
 /// </summary>
 public static class LevelStartFigures
 {
@@ -21,11 +22,10 @@ public static class LevelStartFigures
     {
         int runs = 1;
         var passOn = new List<string>();
-        bool r2r = false;
+        bool r2r = !args.Contains("--jit-only");
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--runs" && i + 1 < args.Length) runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
-            else if (args[i] == "--r2r") r2r = true;
             else if (args[i] == "--seconds" && i + 1 < args.Length) { passOn.Add(args[i]); passOn.Add(args[++i]); }
             else if (args[i] == "--skip-intro") passOn.Add(args[i]);
         }
@@ -51,19 +51,21 @@ public static class LevelStartFigures
                         starts.Add(start);
                     }
                 }
-                finally { try { Directory.Delete(cache, recursive: true); } catch (IOException) { } }
+                finally { Delete(cache); }
             }
+        if (r2r) Delete(Path.GetDirectoryName(builds[^1].Command[0])!);
 
         Console.WriteLine();
         Console.WriteLine("level 1 in a window after its loading screen (times in ms; 'first' is the level's first frame, shown after the loading screen's last)");
-        Console.WriteLine($"{"build",-16} {"cache",-5} {"loading",8} {"last load",10} {"first",7} {"median",7} {"worst after first",18} {"over 2x",8} {"gen0",5}");
+        Console.WriteLine($"{"build",-16} {"cache",-5} {"loading",8} {"last load",10} {"first",7} {"median",7} {"worst after first",18} {"over 2x",8} {"gc",4} {"gc max",7} {"jit max",8}");
         foreach (var s in starts)
         {
             var f = s.Figures;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{s.Build,-16} {s.Cache,-5} {f["loading"],8:F0} {f["build"],10:F1} {f["first"],7:F1} {f["median"],7:F1} {$"{f["worst"]:F1} (frame {f["worstat"]:F0})",18} {f["over"],8:F0} {f["collections"],5:F0}"));
+                $"{s.Build,-16} {s.Cache,-5} {f["loading"],8:F0} {f["build"],10:F1} {f["first"],7:F1} {f["median"],7:F1} {$"{f["worst"]:F1} (frame {f["worstat"]:F0})",18} {f["over"],8:F0} {f["collections"],4:F0} {f["pausemax"],7:F1} {f["jitmax"],8:F1}"));
         }
         Console.WriteLine("asked: first frame within 150 ms of the loading screen (cold cache), 50 ms (warm); no frame after the first over 2x the median");
+        Console.WriteLine("gc: collections in the level's frames; gc max: the longest pause they made in one frame; jit max: the most time one frame after the first spent compiling on the main thread");
         Console.WriteLine();
         foreach (var s in starts)
         {
@@ -76,6 +78,10 @@ public static class LevelStartFigures
     private static Start? RunOnce(string build, string cache, string[] command, List<string> args)
     {
         var info = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, UseShellExecute = false };
+        // The game's own runtime settings (src/Wobi.Desktop/Wobi.Desktop.csproj), which the bench doesn't carry.
+        info.Environment["DOTNET_TC_QuickJitForLoops"] = "0";
+        // A published bench lives outside the repository; the content is found from here.
+        info.WorkingDirectory = Path.GetDirectoryName(ContentFolder.Locate())!;
         foreach (var a in command.Skip(1)) info.ArgumentList.Add(a);
         info.ArgumentList.Add("level-once");
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -96,6 +102,12 @@ public static class LevelStartFigures
             .Select(kv => kv.Split('=', 2))
             .ToDictionary(kv => kv[0], kv => double.Parse(kv[1], CultureInfo.InvariantCulture));
         return new Start(build, cache, figures, lines.Where(l => l.StartsWith("  ", StringComparison.Ordinal)).ToList());
+    }
+
+    private static void Delete(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>How to start this very bench again: its own program, or the host running its assembly.</summary>

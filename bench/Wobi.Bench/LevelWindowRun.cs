@@ -106,7 +106,7 @@ public static class LevelWindowRun
         int worstAt = Array.IndexOf(rest, sorted[^1]) + 2;
         int over = rest.Count(ms => ms > 2 * median);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"RESULT loading={loading:F0} build={build.Ms:F1} first={frames[0].Ms:F1} median={median:F1} worst={sorted[^1]:F1} worstat={worstAt} over={over} frames={frames.Count} collections={frames.Sum(f => f.Collections)} warmup={CodeWarmup.Elapsed.TotalMilliseconds:F0}"));
+            $"RESULT loading={loading:F0} build={build.Ms:F1} first={frames[0].Ms:F1} median={median:F1} worst={sorted[^1]:F1} worstat={worstAt} over={over} frames={frames.Count} collections={frames.Sum(f => f.Collections)} pausemax={frames.Max(f => f.PauseMs):F1} jitmax={frames.Skip(1).Max(f => f.JitMs):F1} warmup={CodeWarmup.Elapsed.TotalMilliseconds:F0}"));
         Console.WriteLine("  " + Describe("loading screen's last frame", build));
         Console.WriteLine("  " + Describe("level frame 1", frames[0]));
         int shown = 0;

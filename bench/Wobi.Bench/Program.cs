@@ -6,7 +6,7 @@ public static class Program
 {
     // `dotnet run -c Release --project bench/Wobi.Bench -- --filter '*'` runs them all.
     // `… -- draw` compares the game's drawing with a bare raylib loop in a window (use xvfb-run).
-    // `… -- level [--seconds 30] [--runs 1] [--r2r]` times level 1 in a window after its loading screen, cold and warm cache (use xvfb-run).
+    // `… -- level [--seconds 30] [--runs 1] [--jit-only]` times level 1 in a window after its loading screen, cold and warm cache, this build and one compiled ahead of time (use xvfb-run).
     // `… -- level-once [--seconds 30] [--cache DIR] [--jit-log FILE]` is one such start, with where its slow frames' time went.
     // `… -- start` times level 1's first frames headless, first load and later loads.
     // `… -- frames` times steady level-1 frames headless (a quick look; the BenchmarkDotNet jobs are the figures).
