@@ -6,10 +6,11 @@ namespace Tide;
 /// <summary>
 /// Compiles the game's own code on background threads, so the first frames of play don't stop to
 /// compile each method the first time it runs. A windowed run starts it while a loading screen
-/// shows; the loading screen waits for it (see <see cref="Wait"/>) before the next scene comes.
-/// Only compiling happens: no game code runs, and methods that could set off a type's static
-/// constructor (its static methods and constructors) are left to compile on first use. Generic
-/// code is compiled when it is first used with its type arguments. Once per process.
+/// shows; the loading screen waits for <see cref="IsDone"/> before the next scene comes. The
+/// generic code those methods call with known type arguments (<c>List&lt;Vector2&gt;.Add</c>) is
+/// compiled too. Only compiling happens: no game code runs, and the static methods and
+/// constructors of a type with a written-out static constructor wait for their first call.
+/// Once per process.
 /// </summary>
 public static class CodeWarmup
 {
@@ -27,8 +28,11 @@ public static class CodeWarmup
     /// <summary>How many methods were compiled (or found compiled ahead of time) so far.</summary>
     public static int Prepared => Volatile.Read(ref _prepared);
 
-    /// <summary>How many methods the warm-up covers.</summary>
+    /// <summary>How many of the game's own methods the warm-up covers (the generic code they call comes on top).</summary>
     public static int Total => _work.Length;
+
+    /// <summary>How far the warm-up is, from 0 to 1.</summary>
+    public static float Progress => IsDone ? 1f : _work.Length == 0 ? 0f : Math.Clamp((float)Volatile.Read(ref _next) / _work.Length, 0f, 1f);
 
     /// <summary>How long the warm-up took, once it is done; zero before.</summary>
     public static TimeSpan Elapsed => IsDone && _ended != 0 ? System.Diagnostics.Stopwatch.GetElapsedTime(_started, _ended) : TimeSpan.Zero;
@@ -44,28 +48,31 @@ public static class CodeWarmup
         {
             if (_threads != null) return;
             _started = System.Diagnostics.Stopwatch.GetTimestamp();
-            _work = Methods(Closure(root)).ToArray();
+            // Listing the methods takes a while too, so it is done on the first thread.
+            var list = new Lazy<MethodBase[]>(() => Methods(Closure(root)).ToArray(), LazyThreadSafetyMode.ExecutionAndPublication);
             _threads = new Thread[Math.Max(1, threads)];
             for (int i = 0; i < _threads.Length; i++)
             {
-                _threads[i] = new Thread(Work) { IsBackground = true, Name = "Wobi code warm-up " + i, Priority = ThreadPriority.BelowNormal };
+                _threads[i] = new Thread(() => Work(list)) { IsBackground = true, Name = "Wobi code warm-up " + i, Priority = ThreadPriority.BelowNormal };
                 _threads[i].Start();
             }
         }
-        Debug.Log($"CodeWarmup::Start() compiling {_work.Length} methods on {threads} threads");
+        Debug.Log($"CodeWarmup::Start() compiling the game's code on {threads} threads");
     }
 
-    private static void Work()
+    private static void Work(Lazy<MethodBase[]> list)
     {
         try
         {
-            var work = _work;
+            var work = list.Value;
+            _work = work;
             for (int i = Interlocked.Increment(ref _next); i < work.Length; i = Interlocked.Increment(ref _next))
             {
                 if (Prepare(work[i])) Interlocked.Increment(ref _prepared);
                 PrepareGenericCallees(work[i], 0);
             }
         }
+        catch (Exception) { } // whatever was not compiled here is compiled when it first runs
         finally
         {
             if (Interlocked.Increment(ref _finished) == _threads!.Length)

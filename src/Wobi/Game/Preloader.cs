@@ -142,10 +142,10 @@ public partial class Preloader : Behaviour
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         while (!CodeWarmup.IsDone && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds < MaxWarmupWaitSeconds)
         {
-            if (m_loadingBar != null) m_loadingBar.Value = 0.9f + 0.1f * CodeWarmup.Prepared / Math.Max(1, CodeWarmup.Total);
+            if (m_loadingBar != null) m_loadingBar.Value = 0.9f + 0.1f * CodeWarmup.Progress;
             yield return null;
         }
-        Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Preloader::FinishWarmup() {CodeWarmup.Prepared} of {CodeWarmup.Total} methods compiled; waited {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms"));
+        Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Preloader::FinishWarmup() {CodeWarmup.Prepared} methods compiled; waited {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms"));
     }
 
     /// <summary>Threads compiling the code beside the rasterizers: half the machine, at most four.</summary>
