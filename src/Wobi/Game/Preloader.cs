@@ -93,7 +93,7 @@ public partial class Preloader : Behaviour
         yield return Resources.UnloadUnusedAssets();
 
         yield return StartCoroutine(PrepareArt(m_nextLevel));
-        yield return StartCoroutine(FinishWarmup());
+        if (!CodeWarmup.IsDone) yield return StartCoroutine(FinishWarmup());
 
         string name = GetAssetBundleName(m_nextLevel);
         // The preparation lets go of the flag when it ends; it must hold again while the scene comes.
@@ -138,7 +138,6 @@ public partial class Preloader : Behaviour
     /// <summary>Waits (up to a few seconds on a slow machine) until the game's code is compiled; the bar fills its last tenth.</summary>
     private IEnumerator FinishWarmup()
     {
-        if (CodeWarmup.IsDone) yield break;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         while (!CodeWarmup.IsDone && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds < MaxWarmupWaitSeconds)
         {

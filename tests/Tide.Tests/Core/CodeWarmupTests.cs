@@ -66,6 +66,43 @@ public class CodeWarmupTests
         Assert.Contains("class constructor", Witness.Ran);
     }
 
+    private static class Caller
+    {
+        public static int UsesGenerics(int pick, long big, double d)
+        {
+            // A switch, a long and a double constant before the calls: operands of every width to read past.
+            switch (pick)
+            {
+                case 0: big += 5_000_000_000L; break;
+                case 1: d += 2.5; break;
+                case 2: pick++; break;
+            }
+            var points = new List<System.Numerics.Vector2> { new(1, 2) };
+            var order = new[] { 3, 1, 2 };
+            Array.Sort(order);
+            Func<int, int> twice = x => x * 2;
+            return points.Count + order[0] + (int)big + (int)d + twice(pick) + Plain.Echo(1);
+        }
+    }
+
+    [Fact]
+    public void The_generic_code_a_method_calls_is_found_with_its_type_arguments()
+    {
+        var callees = GenericCallees.Of(typeof(Caller).GetMethod(nameof(Caller.UsesGenerics))!)
+            .Select(m => $"{m.DeclaringType!.Name}<{string.Join(",", m.DeclaringType.GetGenericArguments().Select(a => a.Name))}>.{m.Name}"
+                + (m.IsGenericMethod ? $"<{string.Join(",", m.GetGenericArguments().Select(a => a.Name))}>" : ""))
+            .ToList();
+        Assert.Contains("List`1<Vector2>..ctor", callees);
+        Assert.Contains("List`1<Vector2>.Add", callees);
+        Assert.Contains("List`1<Vector2>.get_Count", callees);
+        Assert.Contains("Array<>.Sort<Int32>", callees);
+        Assert.Contains("Func`2<Int32,Int32>.Invoke", callees);
+        Assert.Contains("Plain<>.Echo<Int32>", callees);
+        // Each of them can be compiled with those arguments.
+        foreach (var m in GenericCallees.Of(typeof(Caller).GetMethod(nameof(Caller.UsesGenerics))!).Where(m => !m.IsAbstract && m.DeclaringType != typeof(Func<int, int>)))
+            Assert.True(CodeWarmup.Prepare(m), m.ToString());
+    }
+
     [Fact]
     public void The_warm_up_covers_the_libraries_the_game_uses_but_not_the_runtime()
     {
