@@ -132,12 +132,16 @@ internal sealed class Lifecycle
         _pendingStarts.RemoveRange(write, _pendingStarts.Count - write);
     }
 
-    // Kept out of the loop above: a closure there is made for every waiting behaviour on every
-    // frame, even the ones on sleeping objects that are only passed over.
+    // Kept out of the loop above, and guarded in place rather than through a closure, so a
+    // behaviour starting in play (one switched on mid-level) makes no garbage.
     private void StartRoutineOf(Behaviour b)
     {
         System.Collections.IEnumerator? routine = null;
-        Guard(b, "Start", () => routine = b.InvokeStartRoutine());
+        try { routine = b.InvokeStartRoutine(); }
+        catch (Exception e)
+        {
+            Debug.LogError($"{b.GetType().Name}::Start() threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        }
         if (routine != null) _engine.Routines.Start(b, routine);
     }
 
