@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tide;
 
@@ -129,6 +130,7 @@ internal sealed class ClipBinding
     public void Sample(float time, float weight)
     {
         if (weight <= 0f) return;
+        bool whole = weight >= 1f;
         var tracks = _tracks;
         for (int i = 0; i < tracks.Length; i++)
         {
@@ -141,16 +143,19 @@ internal sealed class ClipBinding
                 continue;
             }
             var acc = t.Accessors!;
-            Vector4 v = t.AllChannels && weight >= 1f ? default : acc.Get(t.Target);
+            Vector4 v = t.AllChannels && whole ? default : acc.Get(t.Target);
+            // The channels are written in place: x, y, z and w lie one after another.
+            ref float channel0 = ref Unsafe.As<Vector4, float>(ref v);
+            var curves = t.Curves;
+            bool discrete = acc.Discrete;
             for (int ch = 0; ch < acc.Channels; ch++)
             {
-                var curve = t.Curves[ch];
+                var curve = curves[ch];
                 if (curve == null) continue;
                 float target = curve.Evaluate(time);
-                float value;
-                if (acc.Discrete) { if (weight < 0.5f) continue; value = target; }
-                else value = weight >= 1f ? target : Get(v, ch) + (target - Get(v, ch)) * weight;
-                v = With(v, ch, value);
+                ref float value = ref Unsafe.Add(ref channel0, ch);
+                if (discrete) { if (weight < 0.5f) continue; value = target; }
+                else value = whole ? target : value + (target - value) * weight;
             }
             acc.Set(t.Target, v);
         }
@@ -163,20 +168,6 @@ internal sealed class ClipBinding
         if (index >= _warned.Length || _warned[index]) return;
         _warned[index] = true;
         Debug.LogWarning($"Animator::FireEvent() {Clip.Name} on {owner}: no component has a public method {e.FunctionName} that takes {e.Argument?.GetType().Name ?? "no argument"}");
-    }
-
-    private static float Get(Vector4 v, int ch) => ch switch { 0 => v.X, 1 => v.Y, 2 => v.Z, _ => v.W };
-
-    private static Vector4 With(Vector4 v, int ch, float value)
-    {
-        switch (ch)
-        {
-            case 0: v.X = value; break;
-            case 1: v.Y = value; break;
-            case 2: v.Z = value; break;
-            default: v.W = value; break;
-        }
-        return v;
     }
 
     private static void SplitChannel(string property, out string member, out int channel)
