@@ -171,6 +171,7 @@ public sealed class TextureCache : IArtPreparer, IDisposable
     {
         _inFlight.Remove((job.Key, job.Step));
         if (job.ForLoading) _forLoading--;
+        else Debug.Log(string.Create(CultureInfo.InvariantCulture, $"TextureCache::Finish() {job.Key.ArtPath} at {job.Width}x{job.Height} came after its scene started (another size stood in until now)"));
         if (!_textures.ContainsKey((job.Key, job.Step))) Store(job.Key, job.Step, job);
     }
 
