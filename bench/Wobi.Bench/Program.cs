@@ -5,7 +5,7 @@ namespace Wobi.Bench;
 public static class Program
 {
     // `dotnet run -c Release --project bench/Wobi.Bench -- --filter '*'` runs them all.
-    // `… -- draw` compares the game's drawing with a bare raylib loop in a window (use xvfb-run).
+    // `… -- draw [--pairs 7] [--sprites 200,1000,3000] [--verbose]` compares the game's drawing with a bare raylib loop in a window (use xvfb-run).
     // `… -- level [--seconds 30] [--cache DIR]` times level 1 in a window after its loading screen.
     // `… -- start` times level 1's first frames headless, first load and later loads.
     // `… -- frames` times steady level-1 frames headless (a quick look; the BenchmarkDotNet jobs are the figures).
@@ -13,7 +13,7 @@ public static class Program
     // `… -- soak --cycles 200` is the long run of map, level and results (see SoakRun).
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "draw") { DrawComparison.Run(); return 0; }
+        if (args.Length > 0 && args[0] == "draw") return DrawComparison.Run(args[1..]);
         if (args.Length > 0 && args[0] == "frames") return Level1QuickFrames.Run();
         if (args.Length > 0 && args[0] == "alloc") return Level1Allocations.Run(args[1..]);
         if (args.Length > 0 && args[0] == "start") return LevelStartFrames.Run();
