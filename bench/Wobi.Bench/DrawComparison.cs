@@ -19,11 +19,11 @@ namespace Wobi.Bench;
 /// game's frame is also split into its phases (engine frame, draw-list translation, end of
 /// drawing; the graphics work itself lands in the last, where the batch is flushed). Not a
 /// BenchmarkDotNet job: it needs a window, so run it under a display (xvfb-run works) with
-/// <c>dotnet run -c Release --project bench/Wobi.Bench -- draw [--pairs 7] [--sprites 200,1000,3000] [--verbose]</c>.
+/// <c>dotnet run -c Release --project bench/Wobi.Bench -- draw [--pairs 7] [--sprites 200,1000,3000] [--block 8] [--verbose]</c>.
 /// </summary>
 public static class DrawComparison
 {
-    private const int Warmup = 60, Frames = 240, Block = 8, Width = 1280, Height = 720;
+    private const int Warmup = 60, Frames = 240, Width = 1280, Height = 720;
     private const string Art = "bubbles/bubble.svg";
 
     /// <summary>Mean milliseconds per frame: the whole frame, and the game's phases.</summary>
@@ -31,11 +31,12 @@ public static class DrawComparison
 
     public static int Run(string[] args)
     {
-        int pairs = 7;
+        int pairs = 7, block = 8;
         var counts = new[] { 200, 1000, 3000 };
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--pairs" && int.TryParse(args[i + 1], out int p) && p > 0) pairs = p;
+            if (args[i] == "--block" && int.TryParse(args[i + 1], out int k) && k > 0) block = k;
             if (args[i] == "--sprites")
                 counts = args[i + 1].Split(',').Select(x => int.TryParse(x, out int v) ? v : -1).Where(v => v >= 0).ToArray();
         }
@@ -48,20 +49,20 @@ public static class DrawComparison
         try
         {
             using var bare = new BareLoop(content);
-            Console.WriteLine($"Median of {pairs} pairs; a pair is {Frames} frames of each path, interleaved {Block} frames at a time (ratio of each pair in brackets).");
+            Console.WriteLine($"Median of {pairs} pairs; a pair is {Frames} frames of each path, interleaved {block} frames at a time (ratio of each pair in brackets).");
             Console.WriteLine("| sprites | bare loop | game's draw path | ratio | game: engine frame | translation | end of drawing |");
             Console.WriteLine("|---|---|---|---|---|---|---|");
             foreach (int n in counts)
             {
                 using var game = new GamePath(content, n);
                 // Untimed: the first frames of each path raster the art and run code not yet optimized.
-                Pair(bare, game, n, Warmup);
+                Pair(bare, game, n, Warmup, block);
                 var bareRuns = new List<Timing>();
                 var gameRuns = new List<Timing>();
                 var ratios = new List<double>();
                 for (int r = 0; r < pairs; r++)
                 {
-                    var (b, g) = Pair(bare, game, n, Frames);
+                    var (b, g) = Pair(bare, game, n, Frames, block);
                     bareRuns.Add(b);
                     gameRuns.Add(g);
                     ratios.Add(g.Frame / b.Frame);
@@ -82,12 +83,12 @@ public static class DrawComparison
     /// Runs both paths for <paramref name="frames"/> frames each, in alternating blocks, so a busy
     /// moment on the machine falls on both rather than on one.
     /// </summary>
-    private static (Timing Bare, Timing Game) Pair(BareLoop bare, GamePath game, int n, int frames)
+    private static (Timing Bare, Timing Game) Pair(BareLoop bare, GamePath game, int n, int frames, int block)
     {
         long b = 0, engine = 0, translate = 0, end = 0;
-        for (int done = 0; done < frames; done += Block)
+        for (int done = 0; done < frames; done += block)
         {
-            int count = Math.Min(Block, frames - done);
+            int count = Math.Min(block, frames - done);
             for (int f = 0; f < count; f++) b += bare.Frame(n);
             for (int f = 0; f < count; f++)
             {

@@ -5,7 +5,7 @@ namespace Wobi.Bench;
 public static class Program
 {
     // `dotnet run -c Release --project bench/Wobi.Bench -- --filter '*'` runs them all.
-    // `… -- draw [--pairs 7] [--sprites 200,1000,3000] [--verbose]` compares the game's drawing with a bare raylib loop in a window (use xvfb-run).
+    // `… -- draw [--pairs 7] [--sprites 200,1000,3000] [--block 8] [--verbose]` compares the game's drawing with a bare raylib loop in a window (use xvfb-run).
     // `… -- level [--seconds 30] [--cache DIR]` times level 1 in a window after its loading screen.
     // `… -- start` times level 1's first frames headless, first load and later loads.
     // `… -- frames` times steady level-1 frames headless (a quick look; the BenchmarkDotNet jobs are the figures).
