@@ -4,14 +4,21 @@ using Tide;
 namespace Wobi.Bench;
 
 /// <summary>
-/// Ninety seconds of level 1 headless with the autopilot, as the allocation test plays it, listing
-/// every frame after the first ten seconds that allocated on the managed heap and how much of it
-/// was outside the physics world's step (whose swept collision allocates inside the library), and
-/// the type of each runtime allocation sample taken meanwhile.
+/// Ninety seconds of level 1 headless with the autopilot, as the allocation test plays it (seed 7,
+/// intro skipped, steady play from frame <see cref="SteadyFromFrame"/>), listing every steady
+/// frame that allocated on the managed heap, how much of it was inside the physics world's step,
+/// and the type of each runtime allocation sample taken meanwhile. The run is played twice in one
+/// process, as the test does: the first also pays for what the process does only once (code
+/// compiled on first call, reflection caches, static tables); the test measures the second.
 /// <c>dotnet run -c Release --project bench/Wobi.Bench -- alloc [--seed N]</c>.
 /// </summary>
 public static class Level1Allocations
 {
+    /// <summary>The first frame of steady play, the same as the allocation test's (after the
+    /// first-play tutorial has switched on its last phase of bubbles).</summary>
+    public const int SteadyFromFrame = 5 * 60;
+    private const int Frames = 90 * 60;
+
     private sealed class Ticks : System.Diagnostics.Tracing.EventListener
     {
         public volatile bool On;
@@ -28,36 +35,41 @@ public static class Level1Allocations
         }
     }
 
-    private static long _lastWorld;
     public static int Run(string[] args)
     {
         int seed = 7;
         if (args.Length >= 2 && args[0] == "--seed") seed = int.Parse(args[1], CultureInfo.InvariantCulture);
+        using var ticks = new Ticks();
+        Play(seed, ticks, "first run in this process");
+        Play(seed, ticks, "second run (the one the test measures)");
+        return 0;
+    }
+
+    private static void Play(int seed, Ticks ticks, string title)
+    {
+        Console.WriteLine(title + ":");
         using var engine = GameBoot.CreateEngine(new EngineOptions { Headless = true, Seed = seed, ContentRoot = ContentFolder.Locate(), EchoLogToStandardError = false });
         WobiAutopilot.Attach(engine);
         engine.LoadSceneNow("Level1Scene");
         LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro);
-        using var ticks = new Ticks();
+        var physics = engine.GetOrAddSystem<PhysicsSystem>();
         long total = 0;
-        int ownFrames = 0;
         int frames = 0;
-        for (int f = 0; f < 90 * 60; f++)
+        for (int f = 0; f < Frames; f++)
         {
-            ticks.On = f >= 600;
-            _lastWorld = engine.GetSystem<PhysicsSystem>()!.WorldStepAllocatedBytes;
+            ticks.On = f >= SteadyFromFrame;
+            long worldBefore = physics.WorldStepAllocatedBytes;
             long before = GC.GetAllocatedBytesForCurrentThread();
             engine.Frame(1f / 60f);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (f < 10 * 60) continue;
-            engine.Log.Clear();
-            if (bytes == 0) continue;
+            if (f < SteadyFromFrame || bytes == 0) continue;
             frames++;
             total += bytes;
-            long world = engine.GetSystem<PhysicsSystem>()!.WorldStepAllocatedBytes;
-            long own = bytes - (world - _lastWorld);
-            if (own > 0) { ownFrames++; Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {f}: {bytes} B, {own} B outside the physics world's step")); }
+            long world = physics.WorldStepAllocatedBytes - worldBefore;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {f}: {bytes} B, {world} B of it inside the physics world's step"));
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} frames allocated, {total} B in all; {ownFrames} of them outside the physics world's step (the rest is its swept collision)"));
-        return 0;
+        ticks.On = false;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {Frames - SteadyFromFrame} frames from frame {SteadyFromFrame}: {frames} allocated, {total} B in all"));
     }
 }

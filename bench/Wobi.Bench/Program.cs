@@ -9,12 +9,18 @@ public static class Program
     // `… -- level [--seconds 30] [--cache DIR]` times level 1 in a window after its loading screen.
     // `… -- start` times level 1's first frames headless, first load and later loads.
     // `… -- frames` times steady level-1 frames headless (a quick look; the BenchmarkDotNet jobs are the figures).
+    // `… -- drawdigest [frames] [scene]` prints a fingerprint of all a scene draws headless (same numbers, same pictures).
+    // `… -- render [--rounds N]` times the render phase inside steady level-1 frames headless.
+    // `… -- physics` tells what level 1's physics world holds and times its physics step alone.
     // `… -- alloc [--seed N]` lists the frames of a 90-s level 1 run that allocated.
     // `… -- soak --cycles 200` is the long run of map, level and results (see SoakRun).
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "draw") return DrawComparison.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "drawdigest") return DrawListDigest.Run(args[1..]);
         if (args.Length > 0 && args[0] == "frames") return Level1QuickFrames.Run();
+        if (args.Length > 0 && args[0] == "render") return RenderPhaseFrames.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "physics") return Level1PhysicsSteps.Run();
         if (args.Length > 0 && args[0] == "alloc") return Level1Allocations.Run(args[1..]);
         if (args.Length > 0 && args[0] == "start") return LevelStartFrames.Run();
         if (args.Length > 0 && args[0] == "level") return LevelWindowRun.Run(args[1..]);

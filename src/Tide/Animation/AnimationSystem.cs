@@ -8,7 +8,10 @@ namespace Tide;
 /// </summary>
 public sealed class AnimationSystem : EngineSystem
 {
+    // Animators in the order they were enabled; one that leaves leaves a hole (found through its
+    // slot, not by a search), closed before the next walk, so popping a bubble costs no shuffle.
     private readonly List<Animator?> _animators = new();
+    private int _animatorHoles;
     private readonly List<IFrameAnimated?> _skeletons = new();
     private bool _walking, _dirty;
 
@@ -17,8 +20,40 @@ public sealed class AnimationSystem : EngineSystem
     /// <summary>How many animators are being evaluated.</summary>
     public int AnimatorCount { get; private set; }
 
-    internal void Register(Animator a) { _animators.Add(a); AnimatorCount++; }
-    internal void Unregister(Animator a) { if (Remove(_animators, a)) AnimatorCount--; }
+    internal void Register(Animator a)
+    {
+        if (IsRegistered(a)) return;
+        a._animationSlot = _animators.Count;
+        _animators.Add(a);
+        AnimatorCount++;
+    }
+
+    internal void Unregister(Animator a)
+    {
+        if (!IsRegistered(a)) return;
+        _animators[a._animationSlot] = null;
+        a._animationSlot = -1;
+        _animatorHoles++;
+        AnimatorCount--;
+    }
+
+    private bool IsRegistered(Animator a) =>
+        (uint)a._animationSlot < (uint)_animators.Count && ReferenceEquals(_animators[a._animationSlot], a);
+
+    private void CloseAnimatorHoles()
+    {
+        int w = 0;
+        for (int i = 0; i < _animators.Count; i++)
+        {
+            var a = _animators[i];
+            if (a is null) continue;
+            a._animationSlot = w;
+            _animators[w++] = a;
+        }
+        _animators.RemoveRange(w, _animators.Count - w);
+        _animatorHoles = 0;
+    }
+
     internal void Register(IFrameAnimated s) => _skeletons.Add(s);
     internal void Unregister(IFrameAnimated s) => Remove(_skeletons, s);
 
@@ -34,6 +69,7 @@ public sealed class AnimationSystem : EngineSystem
     protected internal override void Animate()
     {
         float scaled = Time.DeltaTime, unscaled = Time.UnscaledDeltaTime;
+        if (_animatorHoles > 0) CloseAnimatorHoles();
         _walking = true;
         try
         {
@@ -58,7 +94,6 @@ public sealed class AnimationSystem : EngineSystem
             _walking = false;
             if (_dirty)
             {
-                _animators.RemoveAll(static a => a is null);
                 _skeletons.RemoveAll(static s => s is null);
                 _dirty = false;
             }
@@ -67,7 +102,9 @@ public sealed class AnimationSystem : EngineSystem
 
     protected internal override void Shutdown()
     {
+        foreach (var a in _animators) if (a is not null) a._animationSlot = -1;
         _animators.Clear();
+        _animatorHoles = 0;
         _skeletons.Clear();
         AnimatorCount = 0;
     }

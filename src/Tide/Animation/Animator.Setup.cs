@@ -83,7 +83,11 @@ public sealed partial class Animator
             var states = _c.Layers[li].States;
             var bindings = _layers[li].Bindings;
             for (int s = 0; s < states.Length; s++)
-                bindings[s] = states[s].Clip is { } clip ? ClipBinding.Bind(clip, GameObject) : null;
+            {
+                var clip = states[s].Clip;
+                if (clip == null) bindings[s] = null;
+                else if (bindings[s] is not { } kept || !kept.StillBinds(clip, GameObject)) bindings[s] = ClipBinding.Bind(clip, GameObject);
+            }
         }
     }
 

@@ -20,6 +20,8 @@ public sealed partial class Animator : Behaviour
     private Dictionary<string, (AnimatorParameterType Type, float Value)>? _pending;
     [NonSerialized] private bool _resetOnEnable;
     [NonSerialized] private AnimationSystem? _system;
+    /// <summary>Where the animation system keeps this animator while it is registered, or −1.</summary>
+    [NonSerialized] internal int _animationSlot = -1;
 
     /// <summary>Playback speed multiplier (0 pauses).</summary>
     public float Speed { get; set; } = 1f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tide;
 
@@ -13,6 +14,9 @@ internal sealed class ClipBinding
     {
         public EngineObject Owner = null!;
         public object Target = null!;
+        // Where the target was found, so a later rebind can check it without building anything.
+        public string Path = "";
+        public string Component = "";
         public MemberAccessors? Accessors;
         public GameObject? Activation;
         public readonly KeyframeCurve?[] Curves = new KeyframeCurve?[4];
@@ -21,6 +25,8 @@ internal sealed class ClipBinding
 
     private readonly Track[] _tracks;
     private bool[]? _warned;
+    // Every curve found its target: nothing was left out that a rebind could now find.
+    private bool _complete = true;
 
     public AnimationClip Clip { get; }
     public int Version { get; }
@@ -36,6 +42,7 @@ internal sealed class ClipBinding
     {
         var tracks = new List<Track>();
         var byKey = new Dictionary<(string, string, string), Track?>();
+        bool complete = true;
         foreach (var c in clip.Curves)
         {
             SplitChannel(c.Property, out var member, out int channel);
@@ -44,7 +51,9 @@ internal sealed class ClipBinding
             {
                 track = Resolve(root, c.Path, c.Component, member, clip.Name);
                 byKey[key] = track;
-                if (track == null) continue;
+                if (track == null) { complete = false; continue; }
+                track.Path = c.Path;
+                track.Component = c.Component;
                 tracks.Add(track);
             }
             if (track == null) continue;
@@ -53,6 +62,7 @@ internal sealed class ClipBinding
             if (channel >= channels)
             {
                 Debug.LogWarning($"Animator::BindClip() {clip.Name}: {c.Component}.{c.Property} at '{c.Path}' has no such channel");
+                complete = false;
                 continue;
             }
             track.Curves[channel] = c.Curve;
@@ -64,13 +74,63 @@ internal sealed class ClipBinding
             for (int i = 0; i < channels; i++) all &= t.Curves[i] != null;
             t.AllChannels = all;
         }
-        return new ClipBinding(clip, tracks.ToArray());
+        return new ClipBinding(clip, tracks.ToArray()) { _complete = complete };
+    }
+
+    /// <summary>
+    /// Whether binding <paramref name="clip"/> to <paramref name="root"/> afresh would give this
+    /// binding again: the same clip version, every curve bound, and every target still found at
+    /// its place. Checked without allocating, so an object switched off and on (the rewind's
+    /// camera) does not bind its clips anew.
+    /// </summary>
+    public bool StillBinds(AnimationClip clip, GameObject root)
+    {
+        if (!_complete || !ReferenceEquals(clip, Clip) || clip.Version != Version) return false;
+        var tracks = _tracks;
+        for (int i = 0; i < tracks.Length; i++)
+        {
+            var t = tracks[i];
+            var at = string.IsNullOrEmpty(t.Path) ? root.Transform : FindPath(root.Transform, t.Path);
+            if (at == null) return false;
+            var go = at.GameObject;
+            if (t.Activation != null)
+            {
+                if (!ReferenceEquals(t.Activation, go)) return false;
+                continue;
+            }
+            if (!ReferenceEquals(FindComponent(at, t.Component), t.Target)) return false;
+        }
+        return true;
+    }
+
+    // As Transform.Find, one '/' separated name after another, without splitting the path.
+    private static Transform? FindPath(Transform root, string path)
+    {
+        var t = root;
+        var rest = path.AsSpan();
+        while (true)
+        {
+            int cut = rest.IndexOf('/');
+            var part = cut < 0 ? rest : rest[..cut];
+            Transform? next = null;
+            var children = t._children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                var c = children[i];
+                if (!c._destroyed && part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
+            }
+            if (next == null) return null;
+            t = next;
+            if (cut < 0) return t;
+            rest = rest[(cut + 1)..];
+        }
     }
 
     /// <summary>Writes the clip's values at <paramref name="time"/> seconds over the current ones with a layer weight.</summary>
     public void Sample(float time, float weight)
     {
         if (weight <= 0f) return;
+        bool whole = weight >= 1f;
         var tracks = _tracks;
         for (int i = 0; i < tracks.Length; i++)
         {
@@ -83,16 +143,19 @@ internal sealed class ClipBinding
                 continue;
             }
             var acc = t.Accessors!;
-            Vector4 v = t.AllChannels && weight >= 1f ? default : acc.Get(t.Target);
+            Vector4 v = t.AllChannels && whole ? default : acc.Get(t.Target);
+            // The channels are written in place: x, y, z and w lie one after another.
+            ref float channel0 = ref Unsafe.As<Vector4, float>(ref v);
+            var curves = t.Curves;
+            bool discrete = acc.Discrete;
             for (int ch = 0; ch < acc.Channels; ch++)
             {
-                var curve = t.Curves[ch];
+                var curve = curves[ch];
                 if (curve == null) continue;
                 float target = curve.Evaluate(time);
-                float value;
-                if (acc.Discrete) { if (weight < 0.5f) continue; value = target; }
-                else value = weight >= 1f ? target : Get(v, ch) + (target - Get(v, ch)) * weight;
-                v = With(v, ch, value);
+                ref float value = ref Unsafe.Add(ref channel0, ch);
+                if (discrete) { if (weight < 0.5f) continue; value = target; }
+                else value = whole ? target : value + (target - value) * weight;
             }
             acc.Set(t.Target, v);
         }
@@ -105,20 +168,6 @@ internal sealed class ClipBinding
         if (index >= _warned.Length || _warned[index]) return;
         _warned[index] = true;
         Debug.LogWarning($"Animator::FireEvent() {Clip.Name} on {owner}: no component has a public method {e.FunctionName} that takes {e.Argument?.GetType().Name ?? "no argument"}");
-    }
-
-    private static float Get(Vector4 v, int ch) => ch switch { 0 => v.X, 1 => v.Y, 2 => v.Z, _ => v.W };
-
-    private static Vector4 With(Vector4 v, int ch, float value)
-    {
-        switch (ch)
-        {
-            case 0: v.X = value; break;
-            case 1: v.Y = value; break;
-            case 2: v.Z = value; break;
-            default: v.W = value; break;
-        }
-        return v;
     }
 
     private static void SplitChannel(string property, out string member, out int channel)
@@ -148,16 +197,7 @@ internal sealed class ClipBinding
             Debug.LogWarning($"Animator::BindClip() {clip}: objects animate only 'active', not {member}");
             return null;
         }
-        Component? comp = null;
-        if (component.Equals("Transform", StringComparison.OrdinalIgnoreCase)) comp = target;
-        else
-        {
-            var comps = go._components;
-            for (int i = 0; i < comps.Count && comp == null; i++)
-                for (var t = comps[i].GetType(); t != null && t != typeof(object); t = t.BaseType)
-                    if (t.Name.Equals(component, StringComparison.OrdinalIgnoreCase) || string.Equals(t.FullName, component, StringComparison.OrdinalIgnoreCase))
-                    { comp = comps[i]; break; }
-        }
+        var comp = FindComponent(target, component);
         if (comp == null)
         {
             Debug.LogWarning($"Animator::BindClip() {clip}: '{go.Name}' has no {component}");
@@ -172,6 +212,17 @@ internal sealed class ClipBinding
             return null;
         }
         return new Track { Owner = comp, Target = comp, Accessors = acc };
+    }
+
+    private static Component? FindComponent(Transform target, string component)
+    {
+        if (component.Equals("Transform", StringComparison.OrdinalIgnoreCase)) return target;
+        var comps = target.GameObject._components;
+        for (int i = 0; i < comps.Count; i++)
+            for (var t = comps[i].GetType(); t != null && t != typeof(object); t = t.BaseType)
+                if (t.Name.Equals(component, StringComparison.OrdinalIgnoreCase) || string.Equals(t.FullName, component, StringComparison.OrdinalIgnoreCase))
+                    return comps[i];
+        return null;
     }
 
     private static string TransformMember(string member) => member.ToLowerInvariant() switch

@@ -25,17 +25,20 @@ internal sealed class KeyframeCurve
     public float Evaluate(float t)
     {
         var k = _keys;
-        if (k.Length == 0) return 0f;
-        if (t <= k[0].Time) return k[0].Value;
-        if (t >= k[^1].Time) return k[^1].Value;
-        int lo = 0, hi = k.Length - 1;
+        int last = k.Length - 1;
+        if (last < 0) return 0f;
+        ref readonly var first = ref k[0];
+        if (t <= first.Time) return first.Value;
+        ref readonly var end = ref k[last];
+        if (t >= end.Time) return end.Value;
+        int lo = 0, hi = last;
         while (hi - lo > 1)
         {
             int mid = (lo + hi) >> 1;
             if (k[mid].Time <= t) lo = mid; else hi = mid;
         }
-        var a = k[lo];
-        var b = k[hi];
+        ref readonly var a = ref k[lo];
+        ref readonly var b = ref k[hi];
         float span = b.Time - a.Time;
         if (span <= 0f) return b.Value;
         float u = (t - a.Time) / span;

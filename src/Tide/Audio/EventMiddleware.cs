@@ -9,10 +9,17 @@ internal sealed class EventMiddleware
 {
     private readonly AudioSystem _system;
     private readonly List<AudioEventInstance> _active = new(64);
-    private readonly Stack<AudioEventInstance> _pool = new();
+    private readonly Stack<AudioEventInstance> _pool = new(64);
     private readonly Dictionary<ParameterKey, float> _parameters = new();
 
-    public EventMiddleware(AudioSystem system) => _system = system;
+    // Made with the middleware, so the most sounds a level plays at once never meets an empty pool.
+    private const int PrewarmedInstances = 32;
+
+    public EventMiddleware(AudioSystem system)
+    {
+        _system = system;
+        for (int i = 0; i < PrewarmedInstances; i++) _pool.Push(new AudioEventInstance());
+    }
 
     /// <summary>Listeners of accepted play posts (see <see cref="AudioEvents.Played"/>).</summary>
     public event Action<string>? Played;

@@ -4,8 +4,14 @@ namespace Tide;
 
 public enum LogLevel { Info, Warning, Error }
 
-/// <summary>One line of the log.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Message);
+/// <summary>
+/// One line of the log. A line logged in two pieces (a fixed text and a number's text, both made
+/// before play) keeps them apart and joins them only when it is read, so logging it costs nothing.
+/// </summary>
+public readonly record struct LogEntry(LogLevel Level, string Head, string? Tail = null)
+{
+    public string Message => Tail == null ? Head : string.Concat(Head, Tail);
+}
 
 /// <summary>
 /// The log: three levels, written to standard error, to an optional log file and to a capture that
@@ -16,6 +22,9 @@ public static class Debug
     public static void Log(object? message) => Write(LogLevel.Info, message);
     public static void LogWarning(object? message) => Write(LogLevel.Warning, message);
     public static void LogError(object? message) => Write(LogLevel.Error, message);
+
+    /// <summary>An information line made of two texts written one after the other, without joining them.</summary>
+    public static void Log(string head, string tail) => (Engine.Current?.Log ?? LogSink.Fallback).Write(LogLevel.Info, head, tail);
     public static void LogException(Exception e) => Write(LogLevel.Error, $"{e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
     public static void Assert(bool condition, string message)
@@ -91,9 +100,12 @@ public sealed class LogSink : IDisposable
         }
     }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message, null);
+
+    /// <summary>Writes <paramref name="head"/> followed by <paramref name="tail"/> as one line.</summary>
+    public void Write(LogLevel level, string head, string? tail)
     {
-        var entry = new LogEntry(level, message);
+        var entry = new LogEntry(level, head, tail);
         if (Capture) lock (_captured) _captured.Add(entry);
         var prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " };
         // Written in pieces, so a line logged in play (a bubble caught) costs no garbage.
@@ -101,7 +113,8 @@ public sealed class LogSink : IDisposable
         {
             var err = Console.Error;
             err.Write(prefix);
-            err.WriteLine(message);
+            err.Write(head);
+            err.WriteLine(tail);
         }
         if (_file != null)
         {
@@ -110,7 +123,8 @@ public sealed class LogSink : IDisposable
             if (DateTime.Now.TryFormat(stamp, out int length, "yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture))
                 _file.Write(stamp[..length]);
             _file.Write(prefix);
-            _file.WriteLine(message);
+            _file.Write(head);
+            _file.WriteLine(tail);
         }
         Written?.Invoke(entry);
     }

@@ -83,7 +83,9 @@ public sealed class Engine : IDisposable
 
     public T? GetSystem<T>() where T : EngineSystem
     {
-        foreach (var s in _systems) if (s is T t) return t;
+        // Asked for dozens of times a frame by the static facades: an index walk, no enumerator.
+        var systems = _systems;
+        for (int i = 0; i < systems.Count; i++) if (systems[i] is T t) return t;
         return null;
     }
 
@@ -119,14 +121,14 @@ public sealed class Engine : IDisposable
         RunPhysicsSteps();
 
         Lifecycle.FlushStarts();
-        Walk(Lifecycle.Updaters, static b => b.InvokeUpdate(), "Update");
+        Walk<UpdateHook>(Lifecycle.Updaters);
         Routines.Resume(Coroutine.Phase.Frame);
         DelayedCalls.Run();
         for (int si = 0; si < _systems.Count; si++) _systems[si].AfterRoutines();
         for (int si = 0; si < _systems.Count; si++) _systems[si].Animate();
-        Walk(Lifecycle.LateUpdaters, static b => b.InvokeLateUpdate(), "LateUpdate");
+        Walk<LateUpdateHook>(Lifecycle.LateUpdaters);
         for (int si = 0; si < _systems.Count; si++) _systems[si].Render();
-        Walk(Lifecycle.GuiDrawers, static b => b.InvokeOnGUI(), "OnGUI");
+        Walk<GuiHook>(Lifecycle.GuiDrawers);
         Routines.Resume(Coroutine.Phase.EndOfFrame);
         for (int si = 0; si < _systems.Count; si++) _systems[si].EndFrame();
         Lifecycle.FlushDestroys();
@@ -155,7 +157,7 @@ public sealed class Engine : IDisposable
             t.InFixedStep = true;
             try
             {
-                Walk(Lifecycle.FixedUpdaters, static b => b.InvokeFixedUpdate(), "FixedUpdate");
+                Walk<FixedUpdateHook>(Lifecycle.FixedUpdaters);
                 for (int si = 0; si < _systems.Count; si++) _systems[si].PhysicsStep(t.FixedDeltaTime);
                 Routines.Resume(Coroutine.Phase.Fixed);
             }
@@ -164,7 +166,19 @@ public sealed class Engine : IDisposable
         }
     }
 
-    private static void Walk(HookList list, Action<Behaviour> call, string hook)
+    // One type per per-frame hook, so each walk is compiled with its call made directly.
+    private interface IFrameHook
+    {
+        static abstract string Name { get; }
+        static abstract void Call(Behaviour b);
+    }
+
+    private struct UpdateHook : IFrameHook { public static string Name => "Update"; public static void Call(Behaviour b) => b.InvokeUpdate(); }
+    private struct FixedUpdateHook : IFrameHook { public static string Name => "FixedUpdate"; public static void Call(Behaviour b) => b.InvokeFixedUpdate(); }
+    private struct LateUpdateHook : IFrameHook { public static string Name => "LateUpdate"; public static void Call(Behaviour b) => b.InvokeLateUpdate(); }
+    private struct GuiHook : IFrameHook { public static string Name => "OnGUI"; public static void Call(Behaviour b) => b.InvokeOnGUI(); }
+
+    private static void Walk<THook>(HookList list) where THook : struct, IFrameHook
     {
         list.BeginWalk();
         try
@@ -174,10 +188,10 @@ public sealed class Engine : IDisposable
             {
                 var b = list[i];
                 if (b == null || !b._started || !b.IsActiveAndEnabled) continue;
-                try { call(b); }
+                try { THook.Call(b); }
                 catch (Exception e)
                 {
-                    Debug.LogError($"{b.GetType().Name}::{hook}() threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                    Debug.LogError($"{b.GetType().Name}::{THook.Name}() threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
                 }
             }
         }

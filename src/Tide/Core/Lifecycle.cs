@@ -6,7 +6,7 @@ namespace Tide;
 /// Runs the created/enabled/start/disabled/destroyed hooks in the engine's order and keeps the
 /// per-hook lists the frame walks. Destroys are queued and carried out at the end of the frame.
 /// </summary>
-internal sealed class Lifecycle
+internal sealed partial class Lifecycle
 {
     private readonly Engine _engine;
     private readonly List<Behaviour> _pendingStarts = new();
@@ -132,99 +132,17 @@ internal sealed class Lifecycle
         _pendingStarts.RemoveRange(write, _pendingStarts.Count - write);
     }
 
-    // Kept out of the loop above: a closure there is made for every waiting behaviour on every
-    // frame, even the ones on sleeping objects that are only passed over.
+    // Kept out of the loop above, and guarded in place rather than through a closure, so a
+    // behaviour starting in play (one switched on mid-level) makes no garbage.
     private void StartRoutineOf(Behaviour b)
     {
         System.Collections.IEnumerator? routine = null;
-        Guard(b, "Start", () => routine = b.InvokeStartRoutine());
+        try { routine = b.InvokeStartRoutine(); }
+        catch (Exception e)
+        {
+            Debug.LogError($"{b.GetType().Name}::Start() threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        }
         if (routine != null) _engine.Routines.Start(b, routine);
-    }
-
-    public void RequestDestroy(EngineObject obj)
-    {
-        if (obj._destroyPending || obj._destroyed) return;
-        if (obj is Transform t)
-        {
-            Debug.LogError($"Lifecycle::Destroy() a transform cannot be destroyed on its own ({t.Name}); destroy its object");
-            return;
-        }
-        obj._destroyPending = true;
-        _pendingDestroys.Add(obj);
-    }
-
-    /// <summary>Carries out the destroys queued this frame (and any queued by the destroyed hooks).</summary>
-    public void FlushDestroys()
-    {
-        for (int i = 0; i < _pendingDestroys.Count; i++)
-            DestroyNow(_pendingDestroys[i]);
-        _pendingDestroys.Clear();
-    }
-
-    public void DestroyNow(EngineObject obj)
-    {
-        if (obj._destroyed) return;
-        obj._destroyPending = true;
-        switch (obj)
-        {
-            case GameObject go: DestroyObject(go); break;
-            case Transform: break;
-            case Component c: DestroyComponent(c); break;
-        }
-    }
-
-    private void DestroyObject(GameObject go)
-    {
-        // Disabled first for the whole tree, then destroyed, children before parents are unlinked.
-        go._destroyPending = true;
-        DisableTree(go);
-        DestroyTree(go);
-        var t = go.Transform;
-        if (t._parent != null) t.DetachFromParent();
-        else go._scene?.RemoveRoot(go);
-    }
-
-    // Walked by index, not over a copy, so destroying a bubble mid-level allocates nothing; a hook
-    // that re-parents a child moves it out of this walk, which is what it asked for.
-    private void DisableTree(GameObject go)
-    {
-        DisableAll(go);
-        var children = go.Transform._children;
-        for (int i = 0; i < children.Count; i++) DisableTree(children[i].GameObject);
-    }
-
-    private void DestroyTree(GameObject go)
-    {
-        var children = go.Transform._children;
-        for (int i = children.Count - 1; i >= 0; i--)
-            if (i < children.Count) DestroyTree(children[i].GameObject);
-        var comps = go._components;
-        for (int i = comps.Count - 1; i >= 0; i--)
-        {
-            var c = comps[i];
-            if (c._destroyed) continue;
-            c._destroyPending = true;
-            if (c._awoken)
-            {
-                c.EngineDestroy();
-                Run(c, Hook.OnDestroy);
-            }
-            c._destroyed = true;
-        }
-        go._destroyed = true;
-    }
-
-    private void DestroyComponent(Component c)
-    {
-        if (c._enabledCalled) Disable(c);
-        if (c is Behaviour b) b.StopAllCoroutines();
-        if (c._awoken)
-        {
-            c.EngineDestroy();
-            Run(c, Hook.OnDestroy);
-        }
-        c._destroyed = true;
-        c.GameObject._components.Remove(c);
     }
 
     public T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays) where T : EngineObject

@@ -9,7 +9,11 @@ namespace Tide;
 /// </summary>
 public static class Messaging
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
+    // Each method with the type of its one parameter (null: none), read once: asking a method for
+    // its parameters hands out a new array every time.
+    private readonly record struct Receiver(MethodInfo Method, Type? Parameter);
+
+    private static readonly ConcurrentDictionary<(Type, string), Receiver[]> Cache = new();
     // One reusable argument array: calls happen on the main thread, and a nested call only
     // overwrites it after the outer method has taken its argument.
     [ThreadStatic] private static object?[]? _one;
@@ -27,12 +31,11 @@ public static class Messaging
     /// <summary>Calls the named public method on one component; false if it has none that fits.</summary>
     public static bool Invoke(object target, string method, object? argument)
     {
-        foreach (var m in Methods(target.GetType(), method))
+        foreach (var (m, parameter) in Methods(target.GetType(), method))
         {
-            var ps = m.GetParameters();
             object?[]? args;
-            if (ps.Length == 0) args = null;
-            else if (!TryConvert(argument, ps[0].ParameterType, out var converted)) continue;
+            if (parameter == null) args = null;
+            else if (!TryConvert(argument, parameter, out var converted)) continue;
             else { args = _one ??= new object?[1]; args[0] = converted; }
             try { m.Invoke(target, args); }
             catch (TargetInvocationException e)
@@ -45,7 +48,7 @@ public static class Messaging
         return false;
     }
 
-    private static MethodInfo[] Methods(Type t, string name) => Cache.GetOrAdd((t, name), static key =>
+    private static Receiver[] Methods(Type t, string name) => Cache.GetOrAdd((t, name), static key =>
     {
         var (type, n) = key;
         var list = new List<MethodInfo>();
@@ -53,7 +56,13 @@ public static class Messaging
             if (m.Name == n && m.GetParameters().Length <= 1) list.Add(m);
         // Prefer the overload with an argument when one is given; parameterless last.
         list.Sort((a, b) => b.GetParameters().Length.CompareTo(a.GetParameters().Length));
-        return list.ToArray();
+        var receivers = new Receiver[list.Count];
+        for (int i = 0; i < receivers.Length; i++)
+        {
+            var ps = list[i].GetParameters();
+            receivers[i] = new Receiver(list[i], ps.Length == 0 ? null : ps[0].ParameterType);
+        }
+        return receivers;
     });
 
     private static bool TryConvert(object? arg, Type to, out object? value)

@@ -86,6 +86,10 @@ public sealed class Transform : Component
 
     public int ChildCount => _children.Count;
 
+    /// <summary>Makes room for this many children, so parenting them later (a toy put on its stage in
+    /// play) makes no new list storage.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     public Transform GetChild(int index) => _children[index];
 
     public IReadOnlyList<Transform> Children => _children;
@@ -154,7 +158,14 @@ public sealed class Transform : Component
         {
             if (!_rotationCached)
             {
-                _worldRotation = _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+                if (_parent == null) _worldRotation = _localRotation;
+                else
+                {
+                    var parent = _parent.Rotation;
+                    _worldRotation = TransformMath.IsPlainIdentity(parent) && TransformMath.IsPlainIdentity(_localRotation)
+                        ? _localRotation // what composing and normalising would give
+                        : Quaternion.Normalize(parent * _localRotation);
+                }
                 _rotationCached = true;
             }
             return _worldRotation;
@@ -192,24 +203,24 @@ public sealed class Transform : Component
         }
     }
 
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => TransformMath.Rotate(Vector3.UnitX, Rotation);
+    public Vector3 Up => TransformMath.Rotate(Vector3.UnitY, Rotation);
+    public Vector3 Forward => TransformMath.Rotate(Vector3.UnitZ, Rotation);
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var p = _localPosition + Vector3.Transform(local * _localScale, _localRotation);
+        var p = _localPosition + TransformMath.Rotate(local * _localScale, _localRotation);
         return _parent == null ? p : _parent.TransformPoint(p);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = _parent == null ? world : _parent.InverseTransformPoint(world);
-        return SafeDivide(Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation)), _localScale);
+        return SafeDivide(TransformMath.Rotate(p - _localPosition, Quaternion.Inverse(_localRotation)), _localScale);
     }
 
-    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
-    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
+    public Vector3 TransformDirection(Vector3 d) => TransformMath.Rotate(d, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 d) => TransformMath.Rotate(d, Quaternion.Inverse(Rotation));
     public Vector3 TransformVector(Vector3 v) => TransformPoint(v) - TransformPoint(Vector3.Zero);
     public Vector3 InverseTransformVector(Vector3 v) => InverseTransformPoint(v) - InverseTransformPoint(Vector3.Zero);
 

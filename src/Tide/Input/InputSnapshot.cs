@@ -20,6 +20,8 @@ public sealed class InputSnapshot
     internal readonly int[] _touchIds = new int[MaxTouches];
     internal readonly Vector2[] _touchPositions = new Vector2[MaxTouches];
     private readonly char[] _typed = new char[MaxTyped];
+    // Set once anything in the table is held, so clearing a snapshot nobody pressed in costs nothing.
+    private bool _anyKey, _anyButton;
 
     public bool PointerHeld { get; set; }
     public Vector2 PointerPosition { get; set; }
@@ -35,14 +37,21 @@ public sealed class InputSnapshot
 
     public void SetKey(KeyCode key, bool held)
     {
-        if (key > KeyCode.None && key < KeyCode.Count) _keys[(int)key] = held;
+        if (key <= KeyCode.None || key >= KeyCode.Count) return;
+        _keys[(int)key] = held;
+        _anyKey |= held;
     }
+
+    /// <summary>False when no key has been held since the last clear (then every key reads up).</summary>
+    internal bool MayHoldKeys => _anyKey;
 
     public bool IsKeyHeld(KeyCode key) => key > KeyCode.None && key < KeyCode.Count && _keys[(int)key];
 
     public void SetButton(GamepadButton button, bool held)
     {
-        if (button >= 0 && button < GamepadButton.Count) _buttons[(int)button] = held;
+        if (button < 0 || button >= GamepadButton.Count) return;
+        _buttons[(int)button] = held;
+        _anyButton |= held;
     }
 
     public bool IsButtonHeld(GamepadButton button) => button >= 0 && button < GamepadButton.Count && _buttons[(int)button];
@@ -80,8 +89,8 @@ public sealed class InputSnapshot
     /// <summary>Keeps the pointer position (the mouse is still there when no button is held).</summary>
     public void Clear()
     {
-        Array.Clear(_keys);
-        Array.Clear(_buttons);
+        if (_anyKey) { Array.Clear(_keys); _anyKey = false; }
+        if (_anyButton) { Array.Clear(_buttons); _anyButton = false; }
         TouchCount = 0;
         TypedCount = 0;
         PointerHeld = false;
@@ -89,18 +98,16 @@ public sealed class InputSnapshot
         Stick = Vector2.Zero;
     }
 
-    internal void CopyTo(InputSnapshot other)
+    /// <summary>
+    /// Makes this snapshot the start of a new sample after <paramref name="previous"/>: what the
+    /// devices keep between samples (pointer position, touch support, dpi) is carried over, the rest
+    /// reads as nothing pressed.
+    /// </summary>
+    internal void StartAfter(InputSnapshot previous)
     {
-        Array.Copy(_keys, other._keys, _keys.Length);
-        Array.Copy(_buttons, other._buttons, _buttons.Length);
-        Array.Copy(_touchIds, other._touchIds, MaxTouches);
-        Array.Copy(_touchPositions, other._touchPositions, MaxTouches);
-        other.TouchCount = TouchCount;
-        other.PointerHeld = PointerHeld;
-        other.PointerPosition = PointerPosition;
-        other.PointerHovering = PointerHovering;
-        other.TouchSupported = TouchSupported;
-        other.Stick = Stick;
-        other.Dpi = Dpi;
+        Clear();
+        PointerPosition = previous.PointerPosition;
+        TouchSupported = previous.TouchSupported;
+        Dpi = previous.Dpi;
     }
 }

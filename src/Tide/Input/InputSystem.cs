@@ -36,8 +36,7 @@ public sealed class InputSystem : EngineSystem
     protected internal override void BeginFrame()
     {
         (_before, _now) = (_now, _before);
-        _before.CopyTo(_now);
-        _now.Clear();
+        _now.StartAfter(_before);
         if (Source != null)
         {
             try { Source.Sample(_now); }
@@ -158,6 +157,7 @@ public sealed class InputSystem : EngineSystem
     {
         get
         {
+            if (!_now.MayHoldKeys) return false;
             for (int i = 1; i < (int)KeyCode.Count; i++) if (_now._keys[i]) return true;
             return false;
         }
@@ -167,6 +167,7 @@ public sealed class InputSystem : EngineSystem
     {
         get
         {
+            if (!_now.MayHoldKeys) return false;
             for (int i = 1; i < (int)KeyCode.Count; i++) if (_now._keys[i] && !_before._keys[i]) return true;
             return false;
         }

@@ -74,6 +74,17 @@ public abstract partial class Collider2D
         return true;
     }
 
+    /// <summary>Switches a sleeping collider's anchor back on with its fixtures where they were, for
+    /// the caller to move and resize them in place (a toy put into its stage while it slept); false
+    /// when an edit was made meanwhile or there is nothing to keep.</summary>
+    internal bool WakeToUpdate()
+    {
+        _parked = false;
+        if (_editedWhileParked || _anchor == null || _fixtures.Count == 0) return false;
+        _anchor.Enabled = true;
+        return true;
+    }
+
     /// <summary>Registers with the world; false when already registered.</summary>
     internal bool Register(ref int nextId)
     {
@@ -152,6 +163,11 @@ public abstract partial class Collider2D
     internal void DisableAnchor()
     {
         if (_anchor != null) _anchor.Enabled = false;
+    }
+
+    internal void EnableAnchor()
+    {
+        if (_anchor != null && !_anchor.Enabled) _anchor.Enabled = true;
     }
 
     /// <summary>The anchor leaves the world (the collider now hangs on a body, or is gone).</summary>

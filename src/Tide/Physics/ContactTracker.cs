@@ -35,8 +35,8 @@ internal struct ContactEvent
 /// <summary>
 /// Keeps the set of touching collider pairs from one physics step to the next and turns its changes
 /// into enter/stay/exit callbacks. Solid pairs come from the world's contacts; trigger overlaps are
-/// tested here for every trigger (so trigger-versus-trigger and triggers on bodies moved only by
-/// code report too). Callbacks are queued while the world steps and delivered after it; a collider
+/// tested here (so trigger-versus-trigger and triggers on bodies moved only by code report too), for
+/// the triggers <see cref="TriggerReach"/> finds near something that can move. Callbacks are queued while the world steps and delivered after it; a collider
 /// switched off between steps queues its exits at once. Pairs, events and records are pooled.
 /// </summary>
 internal sealed class ContactTracker
@@ -48,6 +48,7 @@ internal sealed class ContactTracker
     private readonly List<ContactEvent> _queue = new(256);
     private readonly List<Collision2D> _records = new();
     private readonly QueryReportFixtureDelegate _triggerQuery;
+    internal readonly TriggerReach Reach = new();
     private int _recordsUsed;
     private int _stamp;
     private Fixture? _queryFixture;
@@ -73,7 +74,7 @@ internal sealed class ContactTracker
     }
 
     /// <summary>After the world step: find what touches now, queue enters and stays, then exits.</summary>
-    public void Scan(World world, List<Collider2D> colliders)
+    public void Scan(World world, List<Collider2D> colliders, List<Rigidbody2D> bodies)
     {
         _stamp++;
         ContactListHead head = world.ContactList;
@@ -86,23 +87,14 @@ internal sealed class ContactTracker
             Touch(ca, cb, false, c);
         }
 
-        for (int i = 0; i < colliders.Count; i++)
+        if (Reach.Pick(world, bodies))
         {
-            var col = colliders[i];
-            if (!col.IsTrigger || col.Body == null || !col.Body.Enabled) continue;
-            _queryCollider = col;
-            for (int f = 0; f < col.Fixtures.Count; f++)
-            {
-                var fixture = col.Fixtures[f];
-                _queryFixture = fixture;
-                // Our shapes are single pieces (no chains), so each fixture has one proxy.
-                if (fixture.ProxyCount == 0) continue;
-                // From the body's pose now, not the broad phase's copy: a fixed trigger that code
-                // moves (the screen frame riding on the camera) is not refreshed there.
-                col.Body.GetTransform(out var pose);
-                fixture.Shape.ComputeAABB(out AABB box, ref pose, 0);
-                world.QueryAABB(_triggerQuery, ref box);
-            }
+            var due = Reach.Due;
+            for (int i = 0; i < due.Count; i++) LookUp(world, due[i]);
+        }
+        else
+        {
+            for (int i = 0; i < colliders.Count; i++) LookUp(world, colliders[i]);
         }
         _queryCollider = null;
         _queryFixture = null;
@@ -113,6 +105,34 @@ internal sealed class ContactTracker
             if (p.Stamp == _stamp) continue;
             QueueExit(p);
             Release(p);
+        }
+    }
+
+    /// <summary>Reports what a trigger overlaps now.</summary>
+    private void LookUp(World world, Collider2D col)
+    {
+        var body = col.Body;
+        if (!col.IsTrigger || body == null || !body.Enabled) return;
+        _queryCollider = col;
+        var fixtures = col.Fixtures;
+        for (int f = 0; f < fixtures.Count; f++)
+        {
+            var fixture = fixtures[f];
+            _queryFixture = fixture;
+            // Our shapes are single pieces (no chains), so each fixture has one proxy.
+            if (fixture.ProxyCount == 0) continue;
+            // From the body's pose now, not the fixture's copy of its bounds, which the physics
+            // library leaves where the fixture was made (the screen frame riding on the camera).
+            body.GetTransform(out var pose);
+            fixture.Shape.ComputeAABB(out AABB box, ref pose, 0);
+            if (body.BodyType == BodyType.Static)
+            {
+                // A fixed trigger can only report moving fixtures: with none or one near, no lookup.
+                int near = Reach.MovingNear(ref box, out var only);
+                if (near == 0) continue;
+                if (near == 1) { OnTriggerQuery(only!); continue; }
+            }
+            world.QueryAABB(_triggerQuery, ref box);
         }
     }
 
@@ -282,6 +302,7 @@ internal sealed class ContactTracker
 
     public void Clear()
     {
+        Reach.Clear();
         _pairs.Clear();
         _active.Clear();
         _queue.Clear();

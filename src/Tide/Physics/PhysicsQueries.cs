@@ -13,9 +13,11 @@ internal sealed class PhysicsQueries
     private const float LongestRay = 100000f;
     private readonly PhysicsSystem _system;
     private readonly RayCastReportFixtureDelegate _rayCallback;
+    private readonly BroadPhaseRayCastCallback _pastTriggersCallback;
     private readonly QueryReportFixtureDelegate _pointCallback, _circleCallback;
     private readonly CircleShape _circle = new(1f, 0f);
     private int _mask;
+    private bool _skipTriggers;
     private Collider2D? _hit;
     private AVec _hitPoint, _hitNormal, _point;
     private float _hitFraction;
@@ -26,6 +28,7 @@ internal sealed class PhysicsQueries
     {
         _system = system;
         _rayCallback = OnRay;
+        _pastTriggersCallback = OnRayPastTriggers;
         _pointCallback = OnPoint;
         _circleCallback = OnCircle;
     }
@@ -52,13 +55,34 @@ internal sealed class PhysicsQueries
         var dir = direction / len;
         var end = origin + dir * distance;
         _mask = layerMask;
+        _skipTriggers = !_system.QueriesHitTriggers;
         _hit = null;
         _hitFraction = 1f;
-        _system.World.RayCast(_rayCallback, new AVec(origin.X, origin.Y), new AVec(end.X, end.Y));
+        var from = new AVec(origin.X, origin.Y);
+        var to = new AVec(end.X, end.Y);
+        if (_skipTriggers)
+        {
+            // Through the broad phase directly, so triggers are passed over before their shapes are
+            // tested (the world's own ray cast tests every shape it meets).
+            var input = new RayCastInput { MaxFraction = 1f, Point1 = from, Point2 = to };
+            _system.World.ContactManager.BroadPhase.RayCast(_pastTriggersCallback, ref input);
+        }
+        else _system.World.RayCast(_rayCallback, from, to);
         var hit = _hit;
         _hit = null;
         if (hit == null) return default;
         return new RaycastHit2D(hit, new Vector2(_hitPoint.X, _hitPoint.Y), new Vector2(_hitNormal.X, _hitNormal.Y), _hitFraction * distance, _hitFraction);
+    }
+
+    /// <summary>What the world's ray cast does for each fixture it meets, with triggers passed over first.</summary>
+    private float OnRayPastTriggers(ref RayCastInput input, int proxyId)
+    {
+        var proxy = _system.World.ContactManager.BroadPhase.GetProxy(proxyId);
+        var fixture = proxy.Fixture;
+        if (fixture.IsSensor) return -1f; // look through it
+        if (!fixture.RayCast(out RayCastOutput output, ref input, proxy.ChildIndex)) return input.MaxFraction;
+        float fraction = output.Fraction;
+        return OnRay(fixture, (1f - fraction) * input.Point1 + fraction * input.Point2, output.Normal, fraction);
     }
 
     private float OnRay(Fixture fixture, AVec point, AVec normal, float fraction)
@@ -76,6 +100,7 @@ internal sealed class PhysicsQueries
     {
         _system.FlushPending();
         _mask = layerMask;
+        _skipTriggers = !_system.QueriesHitTriggers;
         _hit = null;
         _point = new AVec(point.X, point.Y);
         var box = new AABB(new AVec(point.X - 0.001f, point.Y - 0.001f), new AVec(point.X + 0.001f, point.Y + 0.001f));
@@ -87,7 +112,9 @@ internal sealed class PhysicsQueries
 
     private bool OnPoint(Fixture fixture)
     {
-        if (!Accept(fixture, out var c) || !fixture.TestPoint(ref _point)) return true;
+        // The point test first: it reads only the fixture, while the mask needs the collider's object.
+        if (_skipTriggers && fixture.IsSensor) return true;
+        if (!fixture.TestPoint(ref _point) || !Accept(fixture, out var c)) return true;
         _hit = c;
         return false;
     }

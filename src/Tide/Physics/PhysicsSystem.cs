@@ -23,6 +23,9 @@ public sealed class PhysicsSystem : EngineSystem
     internal readonly PhysicsQueries Queries;
     internal readonly List<Collider2D> _colliders = new();
     internal readonly List<Rigidbody2D> _bodies = new();
+    // The world-pose version of each collider's transform (same order as the list) when its pose,
+    // parent and scale were last found matching what its fixtures were built for.
+    private readonly List<int> _syncedVersions = new();
     private readonly List<AreaEffector2D> _effectors = new();
     private readonly List<Collider2D> _dirty = new();
     private readonly ShapeBuilder _builder = new();
@@ -35,6 +38,7 @@ public sealed class PhysicsSystem : EngineSystem
         World = new World(new AVec(_gravity.X, _gravity.Y));
         // Triggers are overlap-tested by the contact tracker; the world only solves solid pairs.
         World.ContactManager.ContactFilter = static (a, b) => !a.IsSensor && !b.IsSensor;
+        ContactPoolWarmUp.Fill(World);
         Contacts = new ContactTracker(this);
         Queries = new PhysicsQueries(this);
     }
@@ -66,7 +70,7 @@ public sealed class PhysicsSystem : EngineSystem
         World.Step(dt);
         WorldStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         WriteBack();
-        Contacts.Scan(World, _colliders);
+        Contacts.Scan(World, _colliders, _bodies);
         Contacts3D.Scan();
         Contacts.Deliver();
         Contacts3D.Deliver();
@@ -159,13 +163,20 @@ public sealed class PhysicsSystem : EngineSystem
     {
         if (!c.Register(ref _nextId)) return;
         _colliders.Add(c);
+        _syncedVersions.Add(unchecked(c.Transform.WorldVersion - 1));
+        Contacts.Reach.Registered(c);
         MarkDirty(c);
     }
 
     internal void RemoveCollider(Collider2D c)
     {
         if (!c.Unregister()) return;
-        _colliders.Remove(c);
+        int at = _colliders.IndexOf(c);
+        if (at >= 0)
+        {
+            _colliders.RemoveAt(at);
+            _syncedVersions.RemoveAt(at);
+        }
         Contacts.EndPairs(c);
         if (c.TryPark()) return;
         var rb = c.BuiltRigidbody;
@@ -177,6 +188,7 @@ public sealed class PhysicsSystem : EngineSystem
     internal void ForgetCollider(Collider2D c)
     {
         RemoveCollider(c);
+        Contacts.Reach.Forgotten(c);
         c.DropAnchor(World);
     }
 
@@ -222,8 +234,9 @@ public sealed class PhysicsSystem : EngineSystem
     {
         if (c.IsParked)
         {
-            if (c.TryWake(FindBody(c) != null)) ApplySurface(c);
-            else BuildAfresh(c, FindBody(c));
+            var near = FindBody(c);
+            if (c.TryWake(near != null)) ApplySurface(c);
+            else if (near != null || !c.WakeToUpdate() || !UpdateInPlace(c, null)) BuildAfresh(c, near);
             return;
         }
         var rb = FindBody(c);
@@ -237,8 +250,9 @@ public sealed class PhysicsSystem : EngineSystem
     {
         var body = c.Body;
         var t = c.Transform;
+        // A fixed collider's fixtures hang on its own anchor, which follows it whatever its parent.
         if (body == null || c.Fixtures.Count == 0 || !ReferenceEquals(rb, c.BuiltRigidbody)
-            || !ReferenceEquals(t._parent, c.BuiltParent)
+            || (rb != null && !ReferenceEquals(t._parent, c.BuiltParent))
             || !ReferenceEquals(body, rb == null ? c.Anchor : rb.Body)) return false;
         var ls = t.LossyScale;
         var scale = new Vector2(ls.X, ls.Y);
@@ -256,8 +270,17 @@ public sealed class PhysicsSystem : EngineSystem
                 Debug.LogError($"{c.GetType().Name}::Rebuild() {c.Name}: shape could not be resized: {e.Message}");
                 done = false;
             }
-            if (!done) return false;
+            if (!done)
+            {
+                // A fixed collider shrunk to nothing (a toy on a stage that grows from scale 0) would
+                // build no fixture: its anchor sleeps with the fixtures until it has a size again.
+                if (rb != null || !_builder.TooSmall || c.Anchor == null) return false;
+                c.DisableAnchor();
+                c.NoteBuild(body, rb, relPos, relAngle, scale, t._parent);
+                return true;
+            }
             c.NoteBuild(body, rb, relPos, relAngle, scale, t._parent);
+            if (rb == null) c.EnableAnchor();
         }
         if (rb == null) c.FollowWithAnchor(t.Position, ZAngle(t.Rotation));
         bool kindFlipped = ApplySurface(c);
@@ -362,6 +385,9 @@ public sealed class PhysicsSystem : EngineSystem
             var go = c.GameObject;
             if (refilterAll || c.SurfaceChanged(go.Layer, c.SharedMaterial)) ApplySurface(c);
             var t = c.Transform;
+            // Not moved, re-parented or rescaled since it last matched its fixtures: nothing to follow.
+            int version = t.WorldVersion;
+            if (_syncedVersions[i] == version) continue;
             // Re-parented: the nearest body among the parents may be another one now.
             if (!ReferenceEquals(t._parent, c.BuiltParent)) { MarkDirty(c); continue; }
             var ls = t.LossyScale;
@@ -376,8 +402,9 @@ public sealed class PhysicsSystem : EngineSystem
             else if (!ReferenceEquals(rb.GameObject, go))
             {
                 RelativePose(rb.Transform, t, out var relPos, out float relAngle);
-                if (c.MovedOnBody(relPos, relAngle)) MarkDirty(c);
+                if (c.MovedOnBody(relPos, relAngle)) { MarkDirty(c); continue; }
             }
+            _syncedVersions[i] = version;
         }
     }
 }

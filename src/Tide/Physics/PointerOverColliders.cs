@@ -13,6 +13,13 @@ public sealed class PointerOverColliders : EngineSystem
     private GameObject? _over;
     private GameObject? _pressed;
 
+    // Made with the system rather than at the first hover, press or release in play.
+    private static readonly Action<Behaviour> MouseEnter = static b => b.InvokeMouseEnter();
+    private static readonly Action<Behaviour> MouseExit = static b => b.InvokeMouseExit();
+    private static readonly Action<Behaviour> MouseDown = static b => b.InvokeMouseDown();
+    private static readonly Action<Behaviour> MouseUp = static b => b.InvokeMouseUp();
+    private static readonly Action<Behaviour> MouseUpAsButton = static b => b.InvokeMouseUpAsButton();
+
     public override int Order => 50;
 
     protected internal override void BeginFrame()
@@ -28,12 +35,12 @@ public sealed class PointerOverColliders : EngineSystem
         {
             Leave();
             _over = hit;
-            if (hit != null) Send(hit, static b => b.InvokeMouseEnter());
+            if (hit != null) Send(hit, MouseEnter);
         }
         if (input.PointerPressed && hit != null)
         {
             _pressed = hit;
-            Send(hit, static b => b.InvokeMouseDown());
+            Send(hit, MouseDown);
         }
         if (input.PointerReleased && _pressed != null)
         {
@@ -41,8 +48,8 @@ public sealed class PointerOverColliders : EngineSystem
             _pressed = null;
             if (pressed)
             {
-                Send(pressed, static b => b.InvokeMouseUp());
-                if (pressed == hit) Send(pressed, static b => b.InvokeMouseUpAsButton());
+                Send(pressed, MouseUp);
+                if (pressed == hit) Send(pressed, MouseUpAsButton);
             }
         }
     }
@@ -51,22 +58,23 @@ public sealed class PointerOverColliders : EngineSystem
     {
         var was = _over;
         _over = null;
-        if (was != null && was) Send(was, static b => b.InvokeMouseExit());
+        if (was != null && was) Send(was, MouseExit);
     }
 
     private static GameObject? Hit(PhysicsSystem physics, Camera camera, Vector2 screen)
     {
         var world = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, -camera.Transform.Position.Z));
-        var c2 = Physics2D.OverlapPoint(new Vector2(world.X, world.Y));
+        var c2 = physics.Queries.OverlapPoint(new Vector2(world.X, world.Y), Physics2D.AllLayers);
         if (c2 != null) return c2.GameObject;
 
         // 3D: the nearest collider whose box the ray from the camera through the pointer crosses.
+        var list = physics.Contacts3D.Colliders;
+        if (list.Count == 0) return null;
         var near = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, camera.NearClipPlane));
         var far = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, camera.FarClipPlane));
         var dir = far - near;
         GameObject? best = null;
         float bestT = float.MaxValue;
-        var list = physics.Contacts3D.Colliders;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];

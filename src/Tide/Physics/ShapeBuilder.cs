@@ -20,8 +20,12 @@ internal sealed class ShapeBuilder
     private Vector2 _relPos, _scale;
     private float _cos = 1f, _sin;
 
+    /// <summary>The last reshape failed only because the shape came out too small to keep (a scale of 0).</summary>
+    public bool TooSmall { get; private set; }
+
     public void Begin(Collider2D collider, Body body, Vector2 relPos, float relAngle, Vector2 scale)
     {
+        TooSmall = false;
         _collider = collider;
         _body = body;
         _relPos = relPos;
@@ -51,7 +55,7 @@ internal sealed class ShapeBuilder
     {
         if (fixtures.Count != 1 || fixtures[0].Shape is not CircleShape shape) return false;
         float r = ScaleRadius(radius);
-        if (r < MinExtent) return false;
+        if (r < MinExtent) { TooSmall = true; return false; }
         // Both setters refresh the shape's mass data.
         shape.Radius = r;
         shape.Position = ToBody(center);
@@ -78,10 +82,10 @@ internal sealed class ShapeBuilder
         {
             var a = p[i];
             var b = p[(i + 1) & 3];
-            if ((b - a).LengthSquared() < MinExtent * MinExtent) return false;
+            if ((b - a).LengthSquared() < MinExtent * MinExtent) { TooSmall = true; return false; }
             area2 += a.X * b.Y - b.X * a.Y;
         }
-        if (MathF.Abs(area2 * 0.5f) < MinExtent * MinExtent) return false;
+        if (MathF.Abs(area2 * 0.5f) < MinExtent * MinExtent) { TooSmall = true; return false; }
         // A mirrored scale turns the corners clockwise; the library wants them counter-clockwise.
         if (area2 < 0f) { (p[1], p[3]) = (p[3], p[1]); }
         for (int i = 0; i < 4; i++)

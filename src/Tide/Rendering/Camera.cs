@@ -131,19 +131,48 @@ public sealed class Camera : Component
         return o == null ? (1280f, 720f) : (Math.Max(1, o.ScreenWidth), Math.Max(1, o.ScreenHeight));
     }
 
-    internal CameraView View() => new(this);
+    // The last view taken and what it was taken from: a camera that did not move or change hands
+    // it out again instead of redoing the trigonometry for every conversion in a frame.
+    private CameraView _view;
+    private Transform? _viewTransform;
+    private int _viewVersion;
+    private bool _viewOrthographic;
+    private float _viewSize, _viewFieldOfView, _viewNear, _viewFar, _viewScreenWidth, _viewScreenHeight;
+    private Rect _viewRect;
+
+    internal ref readonly CameraView View()
+    {
+        var t = Transform;
+        var (sw, sh) = ScreenSize();
+        if (ReferenceEquals(t, _viewTransform) && t.WorldVersion == _viewVersion && Orthographic == _viewOrthographic
+            && _orthographicSize == _viewSize && _fieldOfView == _viewFieldOfView && NearClipPlane == _viewNear
+            && FarClipPlane == _viewFar && Rect == _viewRect && sw == _viewScreenWidth && sh == _viewScreenHeight)
+            return ref _view;
+        _view = new CameraView(this);
+        _viewTransform = t;
+        _viewVersion = t.WorldVersion;
+        _viewOrthographic = Orthographic;
+        _viewSize = _orthographicSize;
+        _viewFieldOfView = _fieldOfView;
+        _viewNear = NearClipPlane;
+        _viewFar = FarClipPlane;
+        _viewRect = Rect;
+        _viewScreenWidth = sw;
+        _viewScreenHeight = sh;
+        return ref _view;
+    }
 
     /// <summary>World point → (0–1, 0–1, distance along the view axis).</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
-        var v = View();
+        ref readonly var v = ref View();
         return v.ViewToViewport(v.WorldToView(world));
     }
 
     /// <summary>Viewport point (0–1, 0–1) at a distance along the view axis → world point.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
-        var v = View();
+        ref readonly var v = ref View();
         return v.ViewToWorld(v.ViewportToView(viewport));
     }
 
@@ -152,14 +181,14 @@ public sealed class Camera : Component
     /// <summary>World point → screen pixels (origin bottom-left) and distance along the view axis.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var v = View();
+        ref readonly var v = ref View();
         return v.ViewportToScreen(v.ViewToViewport(v.WorldToView(world)));
     }
 
     /// <summary>Screen pixels (origin bottom-left) at a distance along the view axis → world point.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
-        var v = View();
+        ref readonly var v = ref View();
         return v.ViewToWorld(v.ViewportToView(v.ScreenToViewport(screen)));
     }
 

@@ -32,7 +32,7 @@ public sealed class MeshRenderer : Renderer
                     (i & 1) == 0 ? c.X - e.X : c.X + e.X,
                     (i & 2) == 0 ? c.Y - e.Y : c.Y + e.Y,
                     (i & 4) == 0 ? c.Z - e.Z : c.Z + e.Z);
-                var w = pos + Vector3.Transform(corner * scale, rot);
+                var w = pos + TransformMath.Rotate(corner * scale, rot);
                 min = Vector3.Min(min, w);
                 max = Vector3.Max(max, w);
             }
@@ -57,7 +57,7 @@ public sealed class MeshRenderer : Renderer
         var verts = mesh.VertexSpan;
         for (int i = 0; i < nv; i++)
         {
-            var v = view.WorldToView(pos + Vector3.Transform(verts[i] * scale, rot));
+            var v = view.WorldToView(pos + TransformMath.Rotate(verts[i] * scale, rot));
             _front[i] = view.Orthographic || v.Z >= view.Near;
             var s = view.ViewportToScreen(view.ViewToViewport(v));
             _screen[i] = new Vector2(s.X, s.Y);

@@ -188,8 +188,8 @@ public sealed class ParticleSystem : Renderer
         var rnd = _random!;
         var t = Transform;
         var rot = t.Rotation;
-        var right = Vector3.Transform(Vector3.UnitX, rot);
-        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var right = TransformMath.Rotate(Vector3.UnitX, rot);
+        var up = TransformMath.Rotate(Vector3.UnitY, rot);
         float a = rnd.Range(0f, MathF.Tau), r = ShapeRadius * MathF.Sqrt(rnd.Value);
         _pool[_alive++] = new Particle
         {

@@ -14,7 +14,9 @@ public sealed class RenderSystem : EngineSystem
     private Renderer?[] _renderers = new Renderer?[256];
     private int _rendererCount;
     private int _walking;
-    private bool _holes;
+    // Slots emptied by renderers switched off; the list is closed up only once they pile up, since
+    // closing it touches every renderer.
+    private int _holes;
     private Camera[] _passCameras = new Camera[8];
     private DrawItem[] _items = new DrawItem[256];
     private int _seq;
@@ -24,6 +26,7 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Renderer> _moving = new(256);
     private readonly List<Renderer> _advancing = new(32);
     private int _cullStamp;
+    private readonly VisibilityTracker _visibility = new();
 
     /// <summary>Every texture with art made while this engine ran (what the immediate-mode GUI draws).</summary>
     internal readonly HashSet<TextureKey> ScreenArt = new();
@@ -68,7 +71,14 @@ public sealed class RenderSystem : EngineSystem
     internal void AddRenderer(Renderer r)
     {
         if (r._slot >= 0) return;
-        if (_rendererCount == _renderers.Length) Array.Resize(ref _renderers, _rendererCount * 2);
+        if (_rendererCount == _renderers.Length && _holes > 0 && _walking == 0) Compact();
+        if (_rendererCount == _renderers.Length)
+        {
+            // Grown here, as a scene loads, so that what every pass fills never grows mid-play.
+            Array.Resize(ref _renderers, _rendererCount * 2);
+            if (_items.Length < _renderers.Length) Array.Resize(ref _items, _renderers.Length);
+            _visibility.Reserve(_renderers.Length);
+        }
         r._seq = ++_seq;
         r._slot = _rendererCount;
         _renderers[_rendererCount++] = r;
@@ -115,23 +125,30 @@ public sealed class RenderSystem : EngineSystem
         (r.Transform._settledRenderers ??= new List<Renderer>(1)).Add(r);
     }
 
-    /// <summary>Files the sprites that kept their bounds long enough; counts the others' still frames.</summary>
+    /// <summary>
+    /// Files the sprites whose transforms kept still long enough; counts the others' still frames.
+    /// A settling sprite's bounds depend only on its world pose (its transform's version) and on
+    /// its sprite and plane (which reset the count when they change), so the count needs no bounds
+    /// until the sprite is filed.
+    /// </summary>
     private void SettleStill()
     {
         for (int i = _moving.Count - 1; i >= 0; i--)
         {
             var r = _moving[i];
             if (!r.CanSettle || !r.IsActiveAndEnabled) { r._stillFrames = 0; continue; }
-            Bounds b;
-            try { b = r.ComputePassBounds(); }
-            catch (Exception) { r._stillFrames = 0; continue; } // the pass reports it
-            if (r._stillFrames > 0 && b.Center == r._stillBounds.Center && b.Extents == r._stillBounds.Extents)
+            int version = r.Transform.WorldVersion;
+            if (r._stillFrames > 0 && version == r._stillVersion)
             {
-                if (++r._stillFrames >= CullGrid.FramesToSettle) Settle(r, b);
+                if (++r._stillFrames < CullGrid.FramesToSettle) continue;
+                Bounds b;
+                try { b = r.ComputePassBounds(); }
+                catch (Exception) { r._stillFrames = 0; continue; } // the pass reports it
+                Settle(r, b);
             }
             else
             {
-                r._stillBounds = b;
+                r._stillVersion = version;
                 r._stillFrames = 1;
             }
         }
@@ -157,9 +174,10 @@ public sealed class RenderSystem : EngineSystem
         RemoveMoving(r);
         r._stillFrames = 0;
         if (r.NeedsAdvance) _advancing.Remove(r);
-        _holes = true;
-        if (_walking == 0) Compact();
+        _holes++;
     }
+
+    private bool ManyHoles => _holes > 32 && _holes * 4 > _rendererCount;
 
     private void Compact()
     {
@@ -173,7 +191,7 @@ public sealed class RenderSystem : EngineSystem
         }
         Array.Clear(_renderers, w, _rendererCount - w);
         _rendererCount = w;
-        _holes = false;
+        _holes = 0;
     }
 
     protected internal override void Render()
@@ -184,6 +202,7 @@ public sealed class RenderSystem : EngineSystem
         DrawList.ScreenHeight = Math.Max(1, options.ScreenHeight);
         DrawList.Frame = Engine.TimeState.FrameCount;
         _frame++;
+        if (_walking == 0 && ManyHoles) Compact();
         _walking++;
         try
         {
@@ -209,12 +228,12 @@ public sealed class RenderSystem : EngineSystem
                 DrawPass(cam);
             }
             CurrentCamera = null;
-            UpdateVisibility();
+            _visibility.Apply(_frame);
         }
         finally
         {
             CurrentCamera = null;
-            if (--_walking == 0 && _holes) Compact();
+            --_walking;
         }
     }
 
@@ -281,34 +300,34 @@ public sealed class RenderSystem : EngineSystem
     private void Consider(Renderer r)
     {
         if (!r.IsActiveAndEnabled) return;
-        if ((_passMask & (1 << (r.GameObject.Layer & 31))) == 0) return;
         Bounds b;
-        if (r._settled) b = r._passBounds; // filed: unchanged since, or it would have been taken out
+        ref readonly var view = ref _passView;
+        if (r._settled)
+        {
+            b = r._passBounds; // filed: unchanged since, or it would have been taken out
+            if (!view.Sees(b) || (_passMask & (1 << (r.GameObject.Layer & 31))) == 0) return;
+        }
         else
         {
-            try { b = r.ComputePassBounds(); }
+            if ((_passMask & (1 << (r.GameObject.Layer & 31))) == 0) return;
+            try
+            {
+                // A box round the exact one that the view misses: the exact one is missed too.
+                if (r.TryGetReach(out var reach) && !view.Sees(reach)) return;
+                b = r.ComputePassBounds();
+            }
             catch (Exception e) { LogThrow(r, "Bounds", e); return; }
             r._passBounds = b;
+            if (!view.Sees(b)) return;
         }
-        ref readonly var view = ref _passView;
-        if (!view.Sees(b)) return;
-        r._seenFrame = _frame;
+        if (r._seenFrame != _frame)
+        {
+            r._seenFrame = _frame;
+            _visibility.FirstSeen(r);
+        }
+        if (r.DrawsNothing) return; // seen all the same, but nothing to sort or emit
         if (_passCount == _items.Length) Array.Resize(ref _items, _passCount * 2);
         _items[_passCount++] = new DrawItem(r.SortingLayerValue, r.SortingOrder, view.WorldToView(b.Center).Z, r._seq, r._slot);
-    }
-
-    private void UpdateVisibility()
-    {
-        // Count re-read each turn: a visibility hook may create renderers (they start unseen).
-        for (int i = 0; i < _rendererCount; i++)
-        {
-            var r = _renderers[i];
-            if (r == null) continue;
-            bool seen = r._seenFrame == _frame;
-            if (seen == r.IsVisible) continue;
-            r.IsVisible = seen;
-            SendVisibility(r, seen);
-        }
     }
 
     /// <summary>
@@ -343,5 +362,6 @@ public sealed class RenderSystem : EngineSystem
         BeforeRenderHandlers.Clear();
         CamerasInternal.Clear();
         DrawList.Clear();
+        _visibility.Clear();
     }
 }

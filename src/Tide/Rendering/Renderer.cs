@@ -21,12 +21,14 @@ public abstract class Renderer : Component
     internal int _slot = -1;
     internal int _seq;
     internal int _seenFrame = -1;
+    // Where it sits in the render system's list of visible renderers (−1: not there).
+    internal int _visibleIndex = -1;
     internal Bounds _passBounds;
     // Broad-phase bookkeeping (see CullGrid): filed in the grid, how long it kept still, where it
     // sits in the system's list of unfiled renderers, and stamps for entries and visits.
     internal bool _settled;
     internal int _stillFrames;
-    internal Bounds _stillBounds;
+    internal int _stillVersion;
     internal int _movingIndex = -1;
     internal int _cullGeneration;
     internal int _cullStamp;
@@ -142,8 +144,22 @@ public abstract class Renderer : Component
         _stillFrames = 0;
     }
 
+    /// <summary>
+    /// A box that surely holds <see cref="ComputePassBounds"/>, when one is much cheaper to find: a
+    /// pass that can't see it skips the exact bounds. Default: none.
+    /// </summary>
+    internal virtual bool TryGetReach(out Bounds reach)
+    {
+        reach = default;
+        return false;
+    }
+
     /// <summary>Bounds as the passes use them; recomputed at the start of each camera pass.</summary>
     internal virtual Bounds ComputePassBounds() => Bounds;
+
+    /// <summary>Whether <see cref="Emit"/> would add nothing whatever the view (a sprite faded out
+    /// to nothing, say), so a pass that sees it need not sort it in. Default: false.</summary>
+    internal virtual bool DrawsNothing => false;
 
     /// <summary>Adds this renderer's drawing for one camera pass to the list.</summary>
     internal abstract void Emit(in CameraView view, DrawList list);

@@ -78,10 +78,10 @@ public sealed class SpriteRenderer : Renderer, IAlphaTarget, IColorTarget
         var pos = t.Position;
         var rot = t.Rotation;
         var scale = t.LossyScale;
-        _c0 = pos + Vector3.Transform(Local(left, bottom) * scale, rot);
-        _c1 = pos + Vector3.Transform(Local(right, bottom) * scale, rot);
-        _c2 = pos + Vector3.Transform(Local(right, top) * scale, rot);
-        _c3 = pos + Vector3.Transform(Local(left, top) * scale, rot);
+        _c0 = pos + TransformMath.Rotate(Local(left, bottom) * scale, rot);
+        _c1 = pos + TransformMath.Rotate(Local(right, bottom) * scale, rot);
+        _c2 = pos + TransformMath.Rotate(Local(right, top) * scale, rot);
+        _c3 = pos + TransformMath.Rotate(Local(left, top) * scale, rot);
     }
 
     private Vector3 Local(float u, float v) => Plane == SpritePlane.ZY ? new Vector3(0f, v, u) : new Vector3(u, v, 0f);
@@ -94,6 +94,36 @@ public sealed class SpriteRenderer : Renderer, IAlphaTarget, IColorTarget
     }
 
     internal override Bounds ComputePassBounds() => Bounds;
+
+    /// <summary>
+    /// A box sure to hold the quad wherever it is turned: its pivot's world position give or take
+    /// the farthest corner's distance (turning keeps distances), with a margin for rounding. Found
+    /// without turning the four corners, so a sprite that moves every frame far from the cameras
+    /// costs little. False when the corners are already current (their box is as cheap and exact).
+    /// </summary>
+    internal override bool TryGetReach(out Bounds reach)
+    {
+        var s = _sprite;
+        var t = Transform;
+        if (s == null || (ReferenceEquals(_cornersFor, t) && _cornersVersion == t.WorldVersion && ReferenceEquals(_cornersSprite, s) && _cornersPlane == _plane))
+        {
+            reach = default;
+            return false;
+        }
+        float left = -s.Pivot.X * s.Size.X, right = left + s.Size.X;
+        float bottom = -s.Pivot.Y * s.Size.Y, top = bottom + s.Size.Y;
+        var far = Local(MathF.Max(MathF.Abs(left), MathF.Abs(right)), MathF.Max(MathF.Abs(bottom), MathF.Abs(top))) * t.LossyScale;
+        var pos = t.Position;
+        var abs = Vector3.Abs(pos);
+        float radius = far.Length();
+        float margin = (MathF.Max(abs.X, MathF.Max(abs.Y, abs.Z)) + radius) * 1e-4f + 1e-6f;
+        if (!float.IsFinite(margin)) { reach = default; return false; }
+        reach = new Bounds { Center = pos, Extents = new Vector3(radius + margin) };
+        return true;
+    }
+
+    // Emit multiplies the tints and draws nothing when the product's alpha is not above zero.
+    internal override bool DrawsNothing => _sprite == null || Color.A * SharedMaterial.Color.A <= 0f;
 
     internal override void Emit(in CameraView view, DrawList list)
     {

@@ -59,7 +59,12 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    internal override void EngineEnable() => Engine.Current?.GetOrAddSystem<UISystem>().Register(this);
+    internal override void EngineEnable()
+    {
+        Engine.Current?.GetOrAddSystem<UISystem>().Register(this);
+        // The rect the canvas is laid out in comes with it, not with its first drawing in play.
+        GameObject.GetOrAddComponent<RectTransform>();
+    }
     internal override void EngineDisable() => Engine.Current?.GetSystem<UISystem>()?.Unregister(this);
 }
 

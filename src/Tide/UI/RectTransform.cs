@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Tide;
 
@@ -26,6 +27,30 @@ public sealed class RectTransform : Component
     /// <summary>Screen-pixel placement from the last layout: pixel = Matrix × local point.</summary>
     internal Matrix3x2 ScreenMatrix = Matrix3x2.Identity;
     internal bool Laid;
+
+    // Scale, turn and shift from the local pose, kept while the pose stays the same (the turn
+    // costs an arctangent, a sine and a cosine).
+    private Matrix3x2 _localMatrix;
+    private Quaternion _localMatrixRotation;
+    private Vector3 _localMatrixScale, _localMatrixPosition;
+    private bool _localMatrixKept;
+
+    /// <summary>Scale × rotation about z × translation of this object's local pose.</summary>
+    internal Matrix3x2 LocalMatrix(Quaternion rotation, Vector3 scale, Vector3 position)
+    {
+        if (_localMatrixKept && SameBits(rotation.AsVector128(), _localMatrixRotation.AsVector128())
+            && SameBits(scale.AsVector128(), _localMatrixScale.AsVector128()) && SameBits(position.AsVector128(), _localMatrixPosition.AsVector128()))
+            return _localMatrix;
+        float angle = 2f * MathF.Atan2(rotation.Z, rotation.W);
+        _localMatrix = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(position.X, position.Y);
+        _localMatrixRotation = rotation;
+        _localMatrixScale = scale;
+        _localMatrixPosition = position;
+        _localMatrixKept = true;
+        return _localMatrix;
+    }
+
+    private static bool SameBits(Vector128<float> a, Vector128<float> b) => a.AsInt32() == b.AsInt32();
 
     public Vector2 AnchoredPosition
     {

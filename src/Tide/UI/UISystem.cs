@@ -82,19 +82,32 @@ public sealed class UISystem : EngineSystem
     private void Walk(Transform t, RectTransform rt, DrawList list, Color multiply, bool interactable, bool blocks)
     {
         var go = t.GameObject;
-        var group = go.GetComponent<CanvasGroup>();
+        // One look through the object's components for the four kinds the walk needs (the first
+        // live one of each, as GetComponent would give).
+        CanvasGroup? group = null;
+        GridLayoutGroup? grid = null;
+        Graphic? graphic = null;
+        Selectable? sel = null;
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c._destroyed) continue;
+            if (group == null && c is CanvasGroup g) group = g;
+            if (grid == null && c is GridLayoutGroup l) grid = l;
+            if (graphic == null && c is Graphic gr) graphic = gr;
+            if (sel == null && c is Selectable se) sel = se;
+        }
         if (group != null && group.Enabled)
         {
             if (group.IgnoreParentGroups) { multiply.A = group.Alpha; interactable = group.Interactable; blocks = group.BlocksRaycasts; }
             else { multiply.A *= group.Alpha; interactable &= group.Interactable; blocks &= group.BlocksRaycasts; }
         }
-        go.GetComponent<GridLayoutGroup>()?.Layout();
+        grid?.Layout();
 
-        var graphic = go.GetComponent<Graphic>();
         if (graphic != null && graphic.IsActiveAndEnabled)
         {
             var tint = multiply;
-            var sel = go.GetComponent<Selectable>();
             if (sel != null && sel.IsActiveAndEnabled && ReferenceEquals(sel.TargetGraphic, graphic)) tint *= sel.StateTint();
             else if (graphic.TargetOf is { } owner && owner.IsActiveAndEnabled) tint *= owner.StateTint();
             graphic.Draw(list, rt, tint);
@@ -107,20 +120,23 @@ public sealed class UISystem : EngineSystem
             var child = children[i];
             var cgo = child.GameObject;
             if (!cgo.ActiveSelf) continue;
-            var crt = cgo.GetComponent<RectTransform>();
+            var crt = RectOf(cgo);
             if (crt == null) continue;
             crt.Sync();
-            var lr = child.LocalRotation;
-            float angle = 2f * MathF.Atan2(lr.Z, lr.W);
-            var ls = child.LocalScale;
-            var lp = child.LocalPosition;
-            crt.ScreenMatrix = Matrix3x2.CreateScale(ls.X, ls.Y) * Matrix3x2.CreateRotation(angle)
-                * Matrix3x2.CreateTranslation(lp.X, lp.Y) * rt.ScreenMatrix;
+            crt.ScreenMatrix = crt.LocalMatrix(child.LocalRotation, child.LocalScale, child.LocalPosition) * rt.ScreenMatrix;
             crt.Laid = true;
             Walk(child, crt, list, multiply, interactable, blocks);
         }
 
         if (_selected != null && ReferenceEquals(go, _selected) && multiply.A > 0f) DrawFocusRing(go, rt, list, multiply);
+    }
+
+    private static RectTransform? RectOf(GameObject go)
+    {
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is RectTransform rt && !rt._destroyed) return rt;
+        return null;
     }
 
     private void DrawFocusRing(GameObject go, RectTransform rt, DrawList list, Color multiply)

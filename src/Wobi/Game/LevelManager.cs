@@ -85,6 +85,8 @@ public partial class LevelManager : Behaviour
     {
         _disposer = GetComponent<Disposer>() ?? GameObject.AddComponent<Disposer>();
         _script = GetComponent<Quill>() ?? GameObject.AddComponent<Quill>();
+        // The subtitles' words are read before play, so the level's first spoken line loads nothing.
+        TextLocalization.Init();
         var wobi = WobiController.Instance;
         if (wobi == null) return;
         if (m_wobiSpawnLocation != null) wobi.Transform.Position = m_wobiSpawnLocation.Transform.Position;

@@ -55,6 +55,19 @@ public class TextLocalization : Behaviour
         return stringId ?? "";
     }
 
+    /// <summary>The text of a key given as characters (a key put together in a buffer); false, quietly, when the file lacks it.</summary>
+    public static bool TryGetText(ReadOnlySpan<char> stringId, out string text)
+    {
+        Init();
+        if (_jsonData!.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(stringId, out var found))
+        {
+            text = found;
+            return true;
+        }
+        text = "";
+        return false;
+    }
+
     public static bool HasText(string stringId)
     {
         Init();

@@ -8,6 +8,9 @@ public class Delay : IAction
 
     public Delay(float seconds) => _duration = seconds;
 
+    /// <summary>Forgets the time waited, for an action kept and run again.</summary>
+    public void Restart() => _elapsed = 0f;
+
     public float Update(float dt, GameObject actor)
     {
         _elapsed += dt;

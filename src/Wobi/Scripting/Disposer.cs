@@ -9,6 +9,8 @@ namespace Quiver;
 public class Disposer : Behaviour, Disposable
 {
     private List<Disposable> _disposables = new();
+    // The list the next free swaps in, made with the disposer so ending things in play makes no list.
+    private List<Disposable>? _spare = new();
 
     /// <summary>Adds a disposable (repeats allowed); returns this disposer so calls chain.</summary>
     public Disposer Add(Disposable disposable)
@@ -36,7 +38,11 @@ public class Disposer : Behaviour, Disposable
         // Swap first: a Dispose that adds to this same disposer lands in the fresh list and
         // waits for the next free instead of growing the list being walked.
         var detached = _disposables;
-        _disposables = new List<Disposable>();
+        if (detached.Count == 0) return;
+        _disposables = _spare ?? new List<Disposable>();
+        _spare = null;
         for (int i = 0; i < detached.Count; i++) detached[i].Dispose();
+        detached.Clear();
+        _spare ??= detached;
     }
 }

@@ -16,7 +16,7 @@ public class Quill : Behaviour
     public bool useFixed;
     public bool useUnscaledTime;
 
-    private readonly List<Handle> _handles = new();
+    private readonly List<Handle> _handles = new(4);
     private bool _running;
     private int _prevHandlesCount;
     private bool _walking;
@@ -28,6 +28,17 @@ public class Quill : Behaviour
     public Disposable Run(IAction action)
     {
         var handle = new Handle(action);
+        _handles.Add(handle);
+        _running = true;
+        return handle;
+    }
+
+    /// <summary>
+    /// Starts a handle made ahead (<see cref="Handle(IAction)"/>), so a script prepared before play
+    /// starts without making anything. A handle runs once: one already disposed ends at the next step.
+    /// </summary>
+    public Disposable Run(Handle handle)
+    {
         _handles.Add(handle);
         _running = true;
         return handle;
@@ -128,9 +139,17 @@ public class Quill : Behaviour
         private bool _removed;
         internal IAction? action;
 
-        internal Handle(IAction action) => this.action = action;
+        public Handle(IAction action) => this.action = action;
 
         public bool removed => _removed;
+
+        /// <summary>Makes a stopped handle ready to start again with <paramref name="next"/>, for an
+        /// owner that stops and restarts its own script and hands the handle to no one else.</summary>
+        public void Rearm(IAction next)
+        {
+            _removed = false;
+            action = next;
+        }
 
         public void Dispose()
         {

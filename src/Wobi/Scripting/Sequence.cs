@@ -11,6 +11,9 @@ public class Sequence : CompositeAction, Disposable
 
     public Sequence(params IAction?[]? actions) : base(actions) { }
 
+    /// <summary>Goes back to the first child, for a sequence kept and run again.</summary>
+    public void Restart() => _idx = 0;
+
     public override void RemoveAll()
     {
         base.RemoveAll();

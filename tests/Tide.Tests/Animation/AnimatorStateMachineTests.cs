@@ -237,4 +237,37 @@ public class AnimatorStateMachineTests
     {
         public override void OnStateExit(Animator a, AnimatorStateInfo s, int l) => a.GameObject.SetActive(false);
     }
+
+    public sealed class NameOnUpdate : StateMachineBehaviour
+    {
+        public override void OnStateUpdate(Animator a, AnimatorStateInfo s, int l) => Journal.Lines.Add(a.Name);
+    }
+
+    [Fact]
+    public void Animators_evaluate_once_a_frame_in_the_order_they_were_last_switched_on()
+    {
+        using var engine = AnimatorFixture.NewEngine();
+        var c = AnimatorFixture.Fish();
+        c.Layers[0].StateMachine.States[0].AddBehaviour<NameOnUpdate>();
+        var all = new[] { "A", "B", "C", "D" }.Select(n => AnimatorFixture.Make(c, n)).ToArray();
+        var system = engine.GetOrAddSystem<AnimationSystem>();
+        string Frame() { Journal.Lines.Clear(); engine.RunFrames(1); return string.Join(" ", Journal.Lines); }
+
+        Assert.Equal("A B C D", Frame());
+        all[1].Enabled = false;
+        EngineObject.Destroy(all[2].GameObject); // gone at the end of the frame
+        Assert.Equal("A C D", Frame());
+        Assert.Equal("A D", Frame());
+        Assert.Equal(2, system.AnimatorCount);
+
+        all[1].Enabled = true;
+        Assert.Equal("A D B", Frame());
+        all[0].Enabled = false;
+        all[0].Enabled = true;
+        all[3].GameObject.SetActive(false);
+        Assert.Equal("B A", Frame());
+        all[3].GameObject.SetActive(true);
+        Assert.Equal("B A D", Frame());
+        Assert.Equal(3, system.AnimatorCount);
+    }
 }

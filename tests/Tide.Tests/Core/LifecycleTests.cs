@@ -123,6 +123,47 @@ public class LifecycleTests
         Assert.False(go == null);
     }
 
+    private sealed class WakesOnDestroy : Behaviour
+    {
+        public Behaviour? Other;
+        protected override void OnDestroy() { if (Other != null) Other.Enabled = true; }
+    }
+
+    [Fact]
+    public void Several_destroys_in_one_frame_leave_the_others_updating_in_their_order()
+    {
+        using var engine = TestEngine.Make();
+        var probes = new[] { "a", "b", "c", "d", "e" }.Select(n =>
+        {
+            var p = new GameObject(n).AddComponent<Probe>();
+            p.Label = n;
+            return p;
+        }).ToArray();
+        var late = probes[4].GameObject.AddComponent<Probe>();
+        late.Label = "f";
+        late.Enabled = false;
+        probes[1].GameObject.AddComponent<WakesOnDestroy>().Other = late;
+        var tree = new GameObject("tree");
+        for (int i = 0; i < 3; i++)
+        {
+            var leaf = new GameObject("leaf" + i).AddComponent<Probe>();
+            leaf.Label = "t" + i;
+            leaf.Transform.SetParent(tree.Transform);
+        }
+        engine.RunFrames(1);
+        TestEngine.Take();
+
+        EngineObject.Destroy(probes[1].GameObject);
+        EngineObject.Destroy(probes[3].GameObject);
+        engine.Frame(0.001f);
+        TestEngine.Take();
+        EngineObject.DestroyImmediate(tree);
+        TestEngine.Take();
+        engine.Frame(0.001f);
+        var updates = TestEngine.Take().Split(' ').Where(h => h.EndsWith(".Update"));
+        Assert.Equal("a.Update c.Update e.Update f.Update", string.Join(" ", updates));
+    }
+
     [Fact]
     public void Never_activated_objects_are_destroyed_without_hooks()
     {

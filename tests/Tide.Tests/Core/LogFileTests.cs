@@ -36,4 +36,28 @@ public class LogFileTests
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_line_in_two_pieces_reads_as_one_in_the_file_and_the_capture_and_costs_nothing()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "wobi-log-" + Guid.NewGuid().ToString("N"));
+        string path = Path.Combine(dir, "wobi.log");
+        try
+        {
+            using (var sink = new LogSink { WriteToStandardError = false })
+            {
+                sink.OpenFile(path);
+                sink.Write(LogLevel.Info, "Run::One() path at ", "0.42");
+                sink.Write(LogLevel.Info, "Run::One() warm the writer", "");
+                long bytes = SteadyAllocation.Bytes(() => sink.Write(LogLevel.Info, "Run::One() path at ", "0.43"));
+                Assert.Equal(0, bytes);
+                Assert.Equal("Run::One() path at 0.42", sink.Entries[0].Message);
+            }
+            Assert.EndsWith("[info] Run::One() path at 0.42", File.ReadAllLines(path)[0]);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -148,4 +148,46 @@ public class InputFrameTests
         Assert.Equal(TouchPhase.Ended, Tide.Input.GetTouch(0).Phase);
         Assert.True(Tide.Input.GetMouseButtonUp(0));
     }
+
+    /// <summary>Writes only what it is told for the next sample: a device that reports its pointer once.</summary>
+    private sealed class OneShotSource : IInputSource
+    {
+        public Action<InputSnapshot>? Next;
+        public void Sample(InputSnapshot state) { Next?.Invoke(state); Next = null; }
+    }
+
+    [Fact]
+    public void AKeyOrButtonHeldForOneFrameReadsUpOnEveryLaterFrameWhileThePointerStaysWhereItWas()
+    {
+        // The two snapshots take turns, so the frames after a press read both the one that held it
+        // and the one that did not.
+        using var engine = new Engine(new EngineOptions { EchoLogToStandardError = false, Dpi = 96f });
+        var source = new OneShotSource();
+        engine.GetOrAddSystem<InputSystem>().Source = source;
+        source.Next = s =>
+        {
+            s.SetKey(KeyCode.Space, true);
+            s.SetButton(GamepadButton.A, true);
+            s.PointerPosition = new Vector2(120, 80);
+            s.Dpi = 144f;
+        };
+        engine.RunFrames(1);
+        Assert.True(Tide.Input.GetKeyDown(KeyCode.Space) && Tide.Input.AnyKeyDown && Tide.Input.GetPadButtonDown(GamepadButton.A));
+
+        var seen = new List<(bool Key, bool KeyUp, bool AnyKey, bool Pad, bool SubmitUp, Vector3 Pointer, float Dpi)>();
+        for (int i = 0; i < 4; i++)
+        {
+            engine.RunFrames(1);
+            seen.Add((Tide.Input.GetKey(KeyCode.Space), Tide.Input.GetKeyUp(KeyCode.Space), Tide.Input.AnyKey,
+                Tide.Input.GetPadButton(GamepadButton.A), Tide.Input.GetButtonUp("Submit"), Tide.Input.MousePosition, Tide.Input.Dpi));
+        }
+        var still = new Vector3(120, 80, 0);
+        Assert.Equal((false, true, false, false, true, still, 144f), seen[0]);
+        Assert.All(seen.Skip(1), f => Assert.Equal((false, false, false, false, false, still, 144f), f));
+
+        // Pressed again after a rest, it reads down again.
+        source.Next = s => s.SetKey(KeyCode.Space, true);
+        engine.RunFrames(1);
+        Assert.True(Tide.Input.GetKeyDown(KeyCode.Space) && Tide.Input.AnyKey);
+    }
 }

@@ -69,6 +69,16 @@ public class WorldTests
         Assert.Equal("Far", Physics2D.OverlapCircle(new Vector2(5.2f, 0), 0.5f)!.Name);
         var found = new Collider2D[4];
         Assert.Equal(2, Physics2D.OverlapCircle(new Vector2(4.5f, 0), 1.2f, found));
+
+        // A trigger in front is hit, or looked through when queries leave triggers out.
+        Box("Mist", new Vector2(1.5f, 0), Vector2.One, trigger: true);
+        Assert.Equal("Mist", Physics2D.Raycast(Vector2.Zero, Vector2.UnitX).Collider!.Name);
+        Physics2D.QueriesHitTriggers = false;
+        var through = Physics2D.Raycast(Vector2.Zero, Vector2.UnitX);
+        Physics2D.QueriesHitTriggers = true;
+        Assert.Equal("Near", through.Collider!.Name);
+        Assert.Equal(2.5f, through.Distance, 2);
+        Assert.Equal(-Vector2.UnitX, through.Normal, new Vector2Comparer(0.001f));
     }
 
     [Fact]

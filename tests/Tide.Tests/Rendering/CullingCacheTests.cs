@@ -79,6 +79,109 @@ public class CullingCacheTests
         Assert.InRange(seen, 200, 3800); // the sample really straddles the view's edges
     }
 
+    [Fact]
+    public void A_camera_s_kept_view_follows_every_change_of_what_it_was_taken_from()
+    {
+        using var engine = RenderFixtures.NewEngine();
+        var rig = new GameObject("Rig").Transform;
+        var cam = RenderFixtures.OrthoCamera();
+        cam.Transform.SetParent(rig, true);
+        Action[] changes =
+        [
+            () => rig.Position = new Vector3(3, 1, 0),
+            () => rig.LocalEulerAngles = new Vector3(0, 10, 0),
+            () => cam.Transform.LocalPosition = new Vector3(0, 0, -12),
+            () => cam.Orthographic = false,
+            () => cam.FieldOfView = 45,
+            () => cam.Orthographic = true,
+            () => cam.OrthographicSize = 7,
+            () => cam.NearClipPlane = 1,
+            () => cam.FarClipPlane = 50,
+            () => cam.Rect = new Rect(0.5f, 0, 0.5f, 1),
+            () => engine.Options.ScreenWidth = 800,
+            () => engine.Options.ScreenHeight = 600,
+        ];
+        static string Describe(in CameraView v) =>
+            $"{v.Position} {v.Rotation} {v.Orthographic} {v.HalfHeight} {v.Aspect} {v.Near} {v.Far} {v.PixelRect.X} {v.PixelRect.Width} {v.PixelRect.Height}";
+        foreach (var change in changes)
+        {
+            var before = Describe(cam.View());
+            change();
+            var fresh = Describe(new CameraView(cam));
+            Assert.NotEqual(before, fresh);
+            Assert.Equal(fresh, Describe(cam.View()));
+        }
+    }
+
+    [Fact]
+    public void The_unturned_shortcuts_give_the_general_maths_bit_for_bit()
+    {
+        float[] values = [0f, -0f, 1f, -2.5f, 1e-30f, -3e38f, 123456.7f, float.PositiveInfinity, float.NaN];
+        Quaternion[] identities = [Quaternion.Identity, new(-0f, 0f, 0f, 1f), new(0f, -0f, -0f, 1f), Quaternion.Inverse(Quaternion.Identity)];
+        foreach (var q in identities)
+            foreach (var x in values)
+                foreach (var y in values)
+                    foreach (var z in values)
+                    {
+                        var v = new Vector3(x, y, z);
+                        var general = Vector3.Transform(v, q);
+                        var quick = TransformMath.Rotate(v, q);
+                        Assert.True(SameBits(general, quick), $"{v} by {q}: {general} vs {quick}");
+                    }
+        var plain = Quaternion.Identity;
+        Assert.True(TransformMath.IsPlainIdentity(Quaternion.Normalize(plain * plain)));
+        Assert.False(TransformMath.IsPlainIdentity(new Quaternion(-0f, 0f, 0f, 1f)));
+
+        // Through a hierarchy: unturned links take the shortcut, a turned one the general path.
+        using var engine = RenderFixtures.NewEngine();
+        var a = new GameObject("A").Transform;
+        var b = new GameObject("B").Transform;
+        b.SetParent(a, false);
+        a.LocalPosition = new Vector3(-0f, 3.3f, 1e-20f);
+        a.LocalScale = new Vector3(2f, -0.5f, 1f);
+        b.LocalPosition = new Vector3(0.1f, -0f, 7f);
+        var expected = new Vector3(-0f, 3.3f, 1e-20f) + Vector3.Transform(new Vector3(0.1f, -0f, 7f) * new Vector3(2f, -0.5f, 1f), Quaternion.Identity);
+        Assert.True(SameBits(expected, b.Position));
+        Assert.True(TransformMath.IsPlainIdentity(b.Rotation));
+        a.LocalEulerAngles = new Vector3(0, 0, 30);
+        Assert.Equal(Quaternion.Normalize(a.Rotation * Quaternion.Identity), b.Rotation);
+    }
+
+    [Fact]
+    public void A_sprite_s_reach_holds_its_bounds_however_it_is_turned_scaled_or_placed()
+    {
+        using var engine = RenderFixtures.NewEngine();
+        var random = new System.Random(5);
+        float R(float range) => (float)(random.NextDouble() * 2 - 1) * range;
+        var parent = new GameObject("Parent").Transform;
+        var sprite = RenderFixtures.Sprite("S", Vector3.Zero);
+        sprite.Transform.SetParent(parent, false);
+        for (int i = 0; i < 2000; i++)
+        {
+            parent.LocalPosition = new Vector3(R(1e4f), R(50), R(30));
+            parent.LocalEulerAngles = i % 3 == 0 ? Vector3.Zero : new Vector3(R(180), R(180), R(180));
+            parent.LocalScale = new Vector3(R(3), R(3), R(3));
+            sprite.Transform.LocalPosition = new Vector3(R(5), R(5), R(5));
+            sprite.Transform.LocalEulerAngles = new Vector3(0, 0, R(180));
+            sprite.Transform.LocalScale = new Vector3(R(2), R(2), 1);
+            sprite.Sprite = Sprite.Create(new Vector2(0.01f + MathF.Abs(R(6)), 0.01f + MathF.Abs(R(6))), new Vector2(R(1.5f), R(1.5f)));
+            sprite.Plane = i % 4 == 0 ? SpritePlane.ZY : SpritePlane.XY;
+
+            Assert.True(sprite.TryGetReach(out var reach));
+            var exact = sprite.Bounds;
+            Assert.False(sprite.TryGetReach(out _)); // corners current now: no need for it
+            var lo = reach.Min; var hi = reach.Max;
+            var min = exact.Min; var max = exact.Max;
+            Assert.True(lo.X <= min.X && lo.Y <= min.Y && lo.Z <= min.Z && hi.X >= max.X && hi.Y >= max.Y && hi.Z >= max.Z,
+                $"case {i}: reach {reach} does not hold {exact}");
+        }
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
@@ -110,6 +213,17 @@ public class BroadPhaseTests
             }
         }
         var wide = RenderFixtures.Sprite("Backdrop", new Vector3(0, 0, 40), size: 400f);
+        // Sprites that turn and bob every frame are never filed; off-centre pivots and uneven
+        // scales put their corners far from their positions, near the view's edges as it scrolls.
+        var spinners = new List<SpriteRenderer>();
+        for (int i = 0; i < 30; i++)
+        {
+            var s = RenderFixtures.Sprite("Spinner", new Vector3(R(60), R(6), R(20)));
+            s.Sprite = Sprite.Create(new Vector2(0.5f + MathF.Abs(R(4)), 0.5f + MathF.Abs(R(2))), new Vector2(R(1.5f), R(1.5f)));
+            s.Transform.LocalScale = new Vector3(R(2), R(2), 1);
+            if (i % 3 == 0) s.Transform.SetParent(holders[i % holders.Count], true);
+            spinners.Add(s);
+        }
 
         var system = engine.GetSystem<RenderSystem>()!;
         for (int f = 0; f < 400; f++)
@@ -121,10 +235,16 @@ public class BroadPhaseTests
             if (f % 61 == 11) sprites[(f * 7) % sprites.Count].Sprite = Sprite.Create(new Vector2(1 + MathF.Abs(R(4)), 1));
             if (f % 71 == 13) sprites[(f * 3) % sprites.Count].Plane = f % 2 == 0 ? SpritePlane.ZY : SpritePlane.XY;
             if (f % 43 == 17) { var s = sprites[(f * 5) % sprites.Count]; s.Enabled = !s.Enabled; }
+            for (int i = 0; i < spinners.Count; i++)
+            {
+                var t = spinners[i].Transform;
+                t.Rotate(new Vector3(i % 4 == 0 ? 3 : 0, 0, 5 + i));
+                t.LocalPosition += new Vector3(0, MathF.Sin(f * 0.1f + i) * 0.05f, 0);
+            }
             engine.Frame(1f / 60f);
 
             var view = cam.View();
-            foreach (var s in sprites.Append(wide))
+            foreach (var s in sprites.Append(wide).Concat(spinners))
                 Assert.True(s.IsVisible == (s.IsActiveAndEnabled && view.Sees(s.Bounds)), $"frame {f}: {s.Transform.Position} seen {s.IsVisible}");
         }
         Assert.True(system.BroadPhaseCounts.Filed > 100, "most sprites should have been filed");

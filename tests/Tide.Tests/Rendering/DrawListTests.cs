@@ -40,6 +40,37 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_faded_out_sprite_stays_visible_but_draws_nothing_until_it_fades_back_in()
+    {
+        using var engine = RenderFixtures.NewEngine();
+        RenderFixtures.OrthoCamera();
+        var names = new Dictionary<Color, string>();
+        var back = RenderFixtures.Sprite("back", new Vector3(0, 0, 1));
+        back.Color = new Color(0.1f, 0, 0, 1); names[back.Color] = "back";
+        var ghost = RenderFixtures.Sprite("ghost", Vector3.Zero);
+        ghost.SortingOrder = 1;
+        ghost.Color = new Color(0.2f, 0, 0, 0);
+        var front = RenderFixtures.Sprite("front", new Vector3(0, 0, -1));
+        front.SortingOrder = 2;
+        front.Color = new Color(0.3f, 0, 0, 1); names[front.Color] = "front";
+        var probe = ghost.GameObject.AddComponent<VisibilityProbe>();
+
+        engine.RunFrames(1);
+        Assert.True(ghost.IsVisible);
+        Assert.Equal(["visible"], probe.Calls);
+        Assert.Equal(["back", "front"], QuadOrder(engine, names));
+
+        ghost.Alpha = 1f; names[ghost.Color] = "ghost";
+        engine.RunFrames(1);
+        Assert.Equal(["back", "ghost", "front"], QuadOrder(engine, names));
+
+        ghost.Material.Color = new Color(1, 1, 1, 0); // the material's alpha counts as well
+        engine.RunFrames(1);
+        Assert.Equal(["back", "front"], QuadOrder(engine, names));
+        Assert.Equal(["visible"], probe.Calls);
+    }
+
+    [Fact]
     public void EachCameraPassStartsWithItsClear()
     {
         using var engine = RenderFixtures.NewEngine(1280, 720);

@@ -83,6 +83,44 @@ public class VisibilityTests
         Assert.Equal(["visible", "invisible", "visible", "visible"], probe.Calls);
     }
 
+    /// <summary>Hides another renderer from its own visibility hooks.</summary>
+    private sealed class HideOnSight : Behaviour
+    {
+        public Renderer? Target;
+        public static readonly List<string> Log = new();
+        protected override void OnBecameVisible() { Log.Add(Name + " visible"); if (Target != null) Target.Enabled = false; }
+        protected override void OnBecameInvisible() => Log.Add(Name + " invisible");
+    }
+
+    [Fact]
+    public void Changes_in_one_frame_arrive_in_the_order_renderers_were_enabled_and_a_hook_can_hide_a_later_one()
+    {
+        using var engine = RenderFixtures.NewEngine();
+        var cam = RenderFixtures.OrthoCamera();
+        HideOnSight.Log.Clear();
+        var names = new[] { "a", "b", "c", "d" };
+        var sprites = names.Select((n, i) => RenderFixtures.Sprite(n, new Vector3(50 + i, 0, 0))).ToArray();
+        var hooks = sprites.Select(s => s.GameObject.AddComponent<HideOnSight>()).ToArray();
+        hooks[1].Target = sprites[3]; // b hides d as soon as b is seen
+        // a and b keep still (filed away from the camera); c and d turn every frame.
+        void Spin() { for (int i = 2; i < 4; i++) sprites[i].Transform.Rotate(new Vector3(0, 0, 7)); }
+        for (int f = 0; f < CullGrid.FramesToSettle + 5; f++) { Spin(); engine.RunFrames(1); }
+        Assert.Empty(HideOnSight.Log);
+
+        cam.Transform.Position = new Vector3(51.5f, 0, -10);
+        Spin();
+        engine.RunFrames(1);
+        Assert.Equal(["a visible", "b visible", "c visible"], HideOnSight.Log);
+        Assert.False(sprites[3].IsVisible);
+
+        sprites[3].Enabled = true;
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        Spin();
+        engine.RunFrames(1);
+        Assert.Equal(["a visible", "b visible", "c visible", "a invisible", "b invisible", "c invisible"], HideOnSight.Log);
+        Assert.All(sprites, s => Assert.False(s.IsVisible));
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f, true)]      // in front
     [InlineData(0f, 0f, -20f, false)]   // behind the camera

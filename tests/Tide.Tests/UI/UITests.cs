@@ -147,6 +147,36 @@ public class UITests
     }
 
     [Fact]
+    public void An_element_turned_scaled_or_moved_between_frames_is_drawn_where_its_new_pose_puts_it()
+    {
+        using var f = new Fixture();
+        var holder = new GameObject("holder");
+        holder.Transform.SetParent(f.Canvas.Transform, false);
+        holder.AddComponent<RectTransform>();
+        var icon = new GameObject("icon");
+        icon.Transform.SetParent(holder.Transform, false);
+        var rt = icon.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(100, 50);
+        icon.AddComponent<Image>();
+        Span<Vector2> corners = stackalloc Vector2[4];
+        (Action Change, Vector2 Expected)[] steps =
+        [
+            (() => { }, new Vector2(590, 335)),
+            (() => icon.Transform.LocalEulerAngles = new Vector3(0, 0, 90), new Vector2(665, 310)),
+            (() => icon.Transform.LocalScale = new Vector3(2, 1, 1), new Vector2(665, 260)),
+            (() => holder.Transform.LocalPosition = new Vector3(-100, 0, 0), new Vector2(565, 260)),
+            (() => icon.Transform.LocalEulerAngles = Vector3.Zero, new Vector2(440, 335)),
+        ];
+        foreach (var (change, expected) in steps)
+        {
+            change();
+            f.Engine.RunFrames(1);
+            rt.GetScreenCorners(corners);
+            Assert.True(Vector2.Distance(expected, corners[0]) < 1e-3f, $"expected {expected}, got {corners[0]}");
+        }
+    }
+
+    [Fact]
     public void A_canvas_group_that_blocks_nothing_lets_the_pointer_through_and_fades_its_graphics()
     {
         using var f = new Fixture();

@@ -89,6 +89,10 @@ public class CameraCheckpointTests
         Assert.True(fish.isUserControlled);
         Assert.Equal(1f, follower.m_cameraLerpSpeed);
         Assert.Equal(1, recovered);
+        // The line names the checkpoint and where the path stands, to the hundredth.
+        string where = checkpoint.percentAlongPath.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains("ScrollingCameraManager::Update() reverse complete at checkpoint 0, path "
+            + cameras.m_currentlyPlayingPath.Name + " at " + where, game.Log());
         game.RunSeconds(2f);
         Assert.Equal(1, recovered);
         Assert.Empty(game.Errors);

@@ -19,6 +19,9 @@ public sealed partial class WobiAutopilot : Behaviour
 
     private const float KeyDeadBand = 14f;
     private static readonly float[] DodgeAngles = [25f, -25f, 50f, -50f, 80f, -80f, 115f, -115f];
+    // Room round the rays' circle for rounding in the ray's own arithmetic.
+    private const float RockNearMargin = 0.05f;
+    private readonly Collider2D[] _near = new Collider2D[16];
 
     private AutopilotInputSource? _input;
     private WobiController? _fish;
@@ -268,23 +271,8 @@ public sealed partial class WobiAutopilot : Behaviour
         var fish2 = new Vector2(fishPos.X, fishPos.Y);
         // While a tutorial holds the camera, a child follows its hand.
         Bubble? best = TutorialGoal();
-        float bestCost = best != null ? float.MinValue : float.MaxValue;
-        for (int i = 0; i < _bubbles.Length; i++)
-        {
-            var b = _bubbles[i];
-            if (b == null || b.isCollected || !b.GameObject.ActiveInHierarchy) continue;
-            var p = b.Transform.Position;
-            var vp = _camera!.WorldToViewportPoint(p);
-            if (vp.Z <= 0f || vp.X < 0.04f || vp.X > 1.1f || vp.Y < 0.1f || vp.Y > 0.9f) continue;
-            var rel = new Vector2(p.X, p.Y) - fish2;
-            float along = Vector2.Dot(rel, travel);
-            if (along < -1.5f) continue;
-            float cost = rel.Length() + (along < 0f ? -along * 2f : 0f);
-            // The ray only matters for a bubble that could still win; it is the costly part.
-            if (cost >= bestCost) continue;
-            if (IsRockBetween(fish2, new Vector2(p.X, p.Y))) cost += 6f;
-            if (cost < bestCost) { bestCost = cost; best = b; }
-        }
+        float bestCost = float.MinValue;
+        if (best == null) best = NearestBubble(fish2, travel, out bestCost);
         currentGoal = best;
         Vector2 goal;
         if (HazardGoal(fish2, travel, bestCost, out var hazardGoal))
@@ -346,21 +334,43 @@ public sealed partial class WobiAutopilot : Behaviour
     }
 
     /// <summary>Three rays, the fish's width apart, so a rock the centre line misses still counts.</summary>
-    private bool HitsRock(Vector2 from, Vector2 dir, float distance)
-    {
-        var side = new Vector2(-dir.Y, dir.X) * m_fishRadius;
-        return RayHitsRock(from, dir, distance) || RayHitsRock(from + side, dir, distance) || RayHitsRock(from - side, dir, distance);
-    }
-
-    private bool RayHitsRock(Vector2 from, Vector2 dir, float distance)
+    internal bool HitsRock(Vector2 from, Vector2 dir, float distance)
     {
         // Bubbles, checkpoints and other triggers must not hide the rock or creature behind them.
         bool hitTriggers = Physics2D.QueriesHitTriggers;
         Physics2D.QueriesHitTriggers = false;
-        var hit = Physics2D.Raycast(from, dir, distance, _rockMask);
-        Physics2D.QueriesHitTriggers = hitTriggers;
-        return hit.Collider is not null && (hit.Collider.GameObject.CompareTag("Environment") || IsCreature(hit.Collider));
+        try
+        {
+            if (!RockNear(from, dir, distance)) return false;
+            var side = new Vector2(-dir.Y, dir.X) * m_fishRadius;
+            return RayHitsRock(from, dir, distance) || RayHitsRock(from + side, dir, distance) || RayHitsRock(from - side, dir, distance);
+        }
+        finally { Physics2D.QueriesHitTriggers = hitTriggers; }
     }
+
+    /// <summary>
+    /// Whether a rock or creature lies anywhere in the circle round the three rays. One query of the
+    /// circle is cheaper than three rays, and in open water it answers for all of them: a ray can
+    /// only stop at a rock it passes through, and every point of every ray lies inside the circle.
+    /// </summary>
+    private bool RockNear(Vector2 from, Vector2 dir, float distance)
+    {
+        float half = distance * 0.5f;
+        float radius = MathF.Sqrt(half * half + m_fishRadius * m_fishRadius) + RockNearMargin;
+        int n = Physics2D.OverlapCircle(from + dir * half, radius, _near, _rockMask);
+        if (n == _near.Length) return true; // too crowded to tell: let the rays decide
+        for (int i = 0; i < n; i++)
+            if (IsRock(_near[i])) return true;
+        return false;
+    }
+
+    private bool RayHitsRock(Vector2 from, Vector2 dir, float distance)
+    {
+        var hit = Physics2D.Raycast(from, dir, distance, _rockMask);
+        return hit.Collider is not null && IsRock(hit.Collider);
+    }
+
+    private static bool IsRock(Collider2D collider) => collider.GameObject.CompareTag("Environment") || IsCreature(collider);
 
     private static Vector2 Rotate(Vector2 v, float degrees)
     {

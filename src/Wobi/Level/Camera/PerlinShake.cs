@@ -22,6 +22,20 @@ public class PerlinShake : Behaviour
     /// <summary>True while a shake runs.</summary>
     public bool IsShaking => _shaking;
 
+    // Sized before the first shake, so a bump in play makes no array.
+    protected override void Start()
+    {
+        SizeOriginalPositions();
+        // The noise's tables are set up now, not by the first bump in play.
+        _ = Noise01(0f, 0f, 0f);
+    }
+
+    private void SizeOriginalPositions()
+    {
+        int n = (m_objectsToShake ?? []).Length;
+        if (m_originalPositions == null || m_originalPositions.Length != n) m_originalPositions = new Vector3[n];
+    }
+
     protected override void Update()
     {
         if (m_testShake)
@@ -67,7 +81,7 @@ public class PerlinShake : Behaviour
         _shaking = true;
         _startFrame = Time.FrameCount;
         var objects = m_objectsToShake ?? [];
-        if (m_originalPositions == null || m_originalPositions.Length != objects.Length) m_originalPositions = new Vector3[objects.Length];
+        SizeOriginalPositions();
         for (int i = 0; i < objects.Length; i++)
             if (objects[i] != null) m_originalPositions[i] = objects[i].Transform.LocalPosition;
         _elapsed = 0f;

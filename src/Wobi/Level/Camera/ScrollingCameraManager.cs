@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quiver;
 
 /// <summary>
@@ -71,7 +70,13 @@ public partial class ScrollingCameraManager : Singleton<ScrollingCameraManager>
         _wobiBody = _wobi != null ? _wobi.GetComponent<Rigidbody2D>() : null;
         _cameraTargetWobi = _wobi != null ? _wobi.Transform.Find("WobiCameraTarget") : null;
         _cameraContainer = GameObject.Find("CameraContainerPrefab");
-        if (m_rewindCamera != null) m_rewindCamera.SetActive(false);
+        if (m_rewindCamera != null)
+        {
+            // Switched on once while the level loads, so the overlay's animator binds its clips now
+            // and the first rewind in play binds nothing.
+            m_rewindCamera.SetActive(true);
+            m_rewindCamera.SetActive(false);
+        }
 
         CollectCameraPaths();
 
@@ -244,6 +249,4 @@ public partial class ScrollingCameraManager : Singleton<ScrollingCameraManager>
         next.Play();
         _finishLogged.Add(next);
     }
-
-    private static string Invariant(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 }

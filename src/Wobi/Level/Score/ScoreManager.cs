@@ -18,6 +18,7 @@ public class ScoreManager : Singleton<ScoreManager>
 
     private GameObject? _bubbleCounterHUD;
     private Animator? _bubbleCounterAnimator;
+    private Animator? _bubbleIconAnimator;
     private Text? _bubbleScore;
     private int _score;
     private int _totalBubbles;
@@ -46,6 +47,8 @@ public class ScoreManager : Singleton<ScoreManager>
         if (_bubbleCounterHUD)
         {
             _bubbleCounterAnimator = _bubbleCounterHUD!.GetComponent<Animator>();
+            // Found once here, so a loss in play looks nothing up.
+            _bubbleIconAnimator = _bubbleCounterHUD.Transform.Find(COUNTER_ICON_NAME)?.GameObject.GetComponent<Animator>();
             _bubbleCounterHUD.SetActive(false);
             _bubbleScore = _bubbleCounterHUD.GetComponentInChildren<Text>(true);
             if (!_bubbleScore) Debug.LogWarning("ScoreManager::Awake() " + COUNTER_NAME + " has no text for the score");
@@ -83,9 +86,7 @@ public class ScoreManager : Singleton<ScoreManager>
         _score = Math.Max(0, _score + scoreChange);
         if (scoreChange < 0)
         {
-            var icon = _bubbleCounterHUD ? _bubbleCounterHUD!.Transform.Find(COUNTER_ICON_NAME) : null;
-            var iconAnimator = icon?.GameObject.GetComponent<Animator>();
-            if (iconAnimator) iconAnimator!.SetTrigger("Pop");
+            if (_bubbleCounterHUD && _bubbleIconAnimator) _bubbleIconAnimator!.SetTrigger("Pop");
         }
         AnimateScoreChange(centerHUD, delay);
     }

@@ -27,6 +27,12 @@ public class Level1Tutorial : TutorialController
     private readonly List<List<Bubble>> _tutorialPhaseBubbles = new();
     private int _currPhase;
     private bool _started;
+    // The hand's moves, made once and pointed at the next bubble each time a phase moves on.
+    private MoveTo? _handMove;
+    private Delay? _handRest;
+    private Sequence? _handSteps;
+    private Repeat? _handLoop;
+    private Quill.Handle? _handRun;
 
     /// <summary>The phase shown.</summary>
     public int currPhase => _currPhase;
@@ -61,6 +67,17 @@ public class Level1Tutorial : TutorialController
         _tutorialCamera = GetComponentInChildren<Camera>(true);
         _tutorialScript = GameObject.AddComponent<Quill>();
         _mainCam = Camera.Main;
+        PrepareHandMoves();
+    }
+
+    private void PrepareHandMoves()
+    {
+        if (_handRun != null || Hand == null) return;
+        _handMove = new MoveTo(Hand, 0f, 0f, HandMoveSeconds, Ease.Linear, Ease.Linear);
+        _handRest = new Delay(HandRestSeconds);
+        _handSteps = new Sequence(_handMove, _handRest);
+        _handLoop = new Repeat(_handSteps);
+        _handRun = new Quill.Handle(_handLoop);
     }
 
     // The tutorial waits for its own start; the first touch is only watched on a first play.
@@ -126,9 +143,12 @@ public class Level1Tutorial : TutorialController
         var next = FirstRemaining(phase);
         if (Hand == null || next == null || !Hand.GameObject.ActiveInHierarchy) return;
         var at = next.Transform.Position;
-        _tutorialScript.Run(new Repeat(new Sequence(
-            new MoveTo(Hand, at.X, at.Y, HandMoveSeconds, Ease.Linear, Ease.Linear),
-            new Delay(HandRestSeconds))));
+        PrepareHandMoves();
+        _handMove!.Retarget(at.X, at.Y);
+        _handRest!.Restart();
+        _handSteps!.Restart();
+        _handRun!.Rearm(_handLoop!);
+        _tutorialScript.Run(_handRun);
     }
 
     /// <summary>The player's first touch: the camera goes back to the start of its path and waits there.</summary>

@@ -55,6 +55,15 @@ public class MoveTo : IAction
         _useLocal = useLocal;
     }
 
+    /// <summary>Sets a new end point; the next step starts a fresh run toward it from wherever the
+    /// target is (an action kept and run again, so a repeated script makes no garbage).</summary>
+    public void Retarget(float x, float y)
+    {
+        _x = x;
+        _y = y;
+        _running = false;
+    }
+
     /// <summary>Where a run that starts at <paramref name="start"/> ends.</summary>
     protected virtual Vector2 Destination(Vector2 start) => new(_x, _y);
 

@@ -26,6 +26,13 @@ public class PlayAudioEvent : IAction, Disposable
         _stopEvent = stopEvent;
     }
 
+    /// <summary>The event posted; set it before the action starts (a script made ahead of its lines).</summary>
+    public string eventName
+    {
+        get => _eventName;
+        set => _eventName = value ?? "";
+    }
+
     public float Update(float dt, GameObject actor)
     {
         if (!_started)

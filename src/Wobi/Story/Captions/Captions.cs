@@ -25,6 +25,8 @@ public static class Captions
         }
     }
 
+    private const int MaxKeyOnStack = 256;
+
     // Keys are made once per line, so a line said again during play costs no garbage.
     private static readonly Dictionary<string, string> _keys = new(StringComparer.Ordinal);
 
@@ -44,9 +46,16 @@ public static class Captions
     public static string? TextFor(string? eventName)
     {
         if (string.IsNullOrEmpty(eventName) || !eventName.StartsWith(VoicePrefix, StringComparison.Ordinal)) return null;
-        var key = KeyFor(eventName);
-        if (!TextLocalization.HasText(key)) return null;
-        var text = TextLocalization.GetText(key);
+        string text;
+        if (eventName.Length <= MaxKeyOnStack - KeyPrefix.Length)
+        {
+            // The key is put together on the stack, so a line said for the first time in play builds no string.
+            Span<char> key = stackalloc char[MaxKeyOnStack];
+            KeyPrefix.CopyTo(key);
+            eventName.CopyTo(key[KeyPrefix.Length..]);
+            if (!TextLocalization.TryGetText(key[..(KeyPrefix.Length + eventName.Length)], out text)) return null;
+        }
+        else if (!TextLocalization.TryGetText(KeyFor(eventName), out text)) return null;
         return string.IsNullOrWhiteSpace(text) ? null : text;
     }
 }

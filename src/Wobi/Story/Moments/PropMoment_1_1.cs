@@ -14,6 +14,33 @@ public class PropMoment_1_1 : PropMoment
     public Transform? m_propVisualSetup;
     public float m_propSpawnXDistanceFromWobi = 4f;
 
+    // The moment's script is made before play and only given its lines when the moment begins.
+    private PlayAudioEvent? _lookLine;
+    private PlayAudioEvent? _nameLine;
+    private PlayAudioEvent? _funLine;
+    private Quill.Handle? _momentRun;
+    private readonly List<Collider2D> _propColliders = new(4);
+
+    protected override void Start()
+    {
+        base.Start();
+        PrepareScript();
+    }
+
+    private void PrepareScript()
+    {
+        if (_momentRun != null) return;
+        _lookLine = new PlayAudioEvent("");
+        _nameLine = new PlayAudioEvent("");
+        _funLine = new PlayAudioEvent("");
+        _momentRun = new Quill.Handle(new Sequence(
+            _lookLine,
+            new CallFunction(SpawnProp),
+            _nameLine,
+            _funLine,
+            new CallFunction(PropMomentComplete)));
+    }
+
     public override void BeginPropMomentHandler(GameObject other)
     {
         if (_hasMomentBeenTriggered) return;
@@ -27,13 +54,11 @@ public class PropMoment_1_1 : PropMoment
             PropMomentComplete();
             return;
         }
-        var script = new Sequence(
-            new PlayAudioEvent(m_triggerVO[0]),
-            new CallFunction(SpawnProp),
-            new PlayAudioEvent(_propNameVOAudioClip),
-            new PlayAudioEvent(m_triggerVO[1]),
-            new CallFunction(PropMomentComplete));
-        if (_script != null) _disposer?.Add(_script.Run(script));
+        PrepareScript();
+        _lookLine!.eventName = m_triggerVO[0];
+        _nameLine!.eventName = _propNameVOAudioClip;
+        _funLine!.eventName = m_triggerVO[1];
+        if (_script != null) _disposer?.Add(_script.Run(_momentRun!));
         base.BeginPropMomentHandler(other);
     }
 
@@ -43,7 +68,11 @@ public class PropMoment_1_1 : PropMoment
         // The toy floats in the fish's way: it must not stop her while the camera scrolls on, or
         // the screen's edge would catch her.
         if (m_propContainer != null)
-            foreach (var c in m_propContainer.GetComponentsInChildren<Collider2D>(true)) c.IsTrigger = true;
+        {
+            m_propContainer.GetComponentsInChildren(true, _propColliders);
+            for (int i = 0; i < _propColliders.Count; i++) _propColliders[i].IsTrigger = true;
+            _propColliders.Clear();
+        }
         AudioEvents.Post(AppearSound);
         var wobi = WobiController.Instance;
         var fishAnimator = wobi != null ? wobi.GetComponentInChildren<Animator>() : null;

@@ -37,6 +37,11 @@ public class PropMoment : Behaviour
         if (_disposer == null) _disposer = GameObject.AddComponent<Disposer>();
         _script = GetComponent<Quill>();
         if (_script == null) _script = GameObject.AddComponent<Quill>();
+        // The containers get their room for the prop now, not when it is put in during the moment.
+        if (m_propContainer != null) m_propContainer.Transform.ReserveChildren(m_propContainer.Transform.ChildCount + 1);
+        var secondary = m_secondaryPropContainers ?? [];
+        for (int i = 0; i < secondary.Length; i++)
+            if (secondary[i] is { } container) container.Transform.ReserveChildren(container.Transform.ChildCount + 1);
         AddTriggerListeners();
     }
 

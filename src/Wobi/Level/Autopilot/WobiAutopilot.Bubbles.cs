@@ -1,0 +1,84 @@
+using System.Numerics;
+
+/// <summary>
+/// Which bubble the autopilot heads for: the one that costs least to reach, a bubble behind a rock
+/// counting as further away, the first in the level's order on a tie.
+/// </summary>
+public sealed partial class WobiAutopilot
+{
+    // The bubbles worth a look this frame (not collected, not far behind), by index into _bubbles.
+    private int[] _candidates = [];
+    private float[] _candidateCost = [];
+    private int _candidateCount;
+
+    /// <summary>
+    /// The cheapest bubble on screen ahead, or null (then <paramref name="bestCost"/> is
+    /// <see cref="float.MaxValue"/>). Bubbles are looked at from the nearest out and the search
+    /// stops at the first that nothing further can beat, so the projection onto the screen and the
+    /// rock probe, the costly parts, are done for one or two bubbles rather than for every one
+    /// that is still about.
+    /// </summary>
+    private Bubble? NearestBubble(Vector2 fish2, Vector2 travel, out float bestCost)
+    {
+        GatherCandidates(fish2, travel);
+        bestCost = float.MaxValue;
+        int bestIndex = -1;
+        while (true)
+        {
+            int next = TakeCheapestCandidate(out float cost);
+            // A rock only adds to the cost, so a bubble that starts dearer than the best cannot win,
+            // nor one as dear that comes later in the level's order.
+            if (next < 0 || cost > bestCost || (cost == bestCost && next > bestIndex)) break;
+            var p = _bubbles[next].Transform.Position;
+            var vp = _camera!.WorldToViewportPoint(p);
+            if (vp.Z <= 0f || vp.X < 0.04f || vp.X > 1.1f || vp.Y < 0.1f || vp.Y > 0.9f) continue;
+            if (IsRockBetween(fish2, new Vector2(p.X, p.Y))) cost += 6f;
+            if (cost < bestCost || (cost == bestCost && next < bestIndex)) { bestCost = cost; bestIndex = next; }
+        }
+        return bestIndex >= 0 ? _bubbles[bestIndex] : null;
+    }
+
+    private void GatherCandidates(Vector2 fish2, Vector2 travel)
+    {
+        if (_candidates.Length < _bubbles.Length)
+        {
+            _candidates = new int[_bubbles.Length];
+            _candidateCost = new float[_bubbles.Length];
+        }
+        _candidateCount = 0;
+        for (int i = 0; i < _bubbles.Length; i++)
+        {
+            var b = _bubbles[i];
+            if (b == null || b.isCollected || !b.GameObject.ActiveInHierarchy) continue;
+            var p = b.Transform.Position;
+            var rel = new Vector2(p.X, p.Y) - fish2;
+            float along = Vector2.Dot(rel, travel);
+            if (along < -1.5f) continue;
+            float cost = rel.Length() + (along < 0f ? -along * 2f : 0f);
+            // Nothing can be cheaper than the largest cost; a bubble that is not a number never wins.
+            if (!(cost < float.MaxValue)) continue;
+            _candidates[_candidateCount] = i;
+            _candidateCost[_candidateCount] = cost;
+            _candidateCount++;
+        }
+    }
+
+    /// <summary>Removes and returns the candidate with the lowest cost (the earliest on a tie), or −1.</summary>
+    private int TakeCheapestCandidate(out float cost)
+    {
+        cost = 0f;
+        if (_candidateCount == 0) return -1;
+        int at = 0;
+        for (int k = 1; k < _candidateCount; k++)
+        {
+            float c = _candidateCost[k];
+            if (c < _candidateCost[at] || (c == _candidateCost[at] && _candidates[k] < _candidates[at])) at = k;
+        }
+        int index = _candidates[at];
+        cost = _candidateCost[at];
+        _candidateCount--;
+        _candidates[at] = _candidates[_candidateCount];
+        _candidateCost[at] = _candidateCost[_candidateCount];
+        return index;
+    }
+}

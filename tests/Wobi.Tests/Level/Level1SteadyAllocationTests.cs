@@ -1,0 +1,59 @@
+using Tide;
+using Wobi.Tests.Harness;
+using Xunit.Abstractions;
+
+namespace Wobi.Tests.Level;
+
+/// <summary>
+/// Ninety seconds of level 1 played by the autopilot (seed 7, intro skipped, as
+/// <c>bench/Wobi.Bench -- alloc</c> plays it): no frame of steady play allocates on the managed
+/// heap. Steady play starts <see cref="SteadyFromFrame"/> frames (5 s) after the level was loaded:
+/// before that the first-play tutorial switches on its later phases of bubbles, whose animators,
+/// colliders and sprites come to life for the first time then (the last at about 4.8 s).
+/// The same run is played twice in this process and the second one is measured: the first pays
+/// for what the process does once whatever the level (code compiled on first call, the runtime's
+/// reflection caches behind designer calls, static tables), which depends on which tests ran
+/// before. Counted on this thread only, so other test processes running meanwhile do not matter.
+/// </summary>
+public class Level1SteadyAllocationTests
+{
+    public const int Seed = 7;
+    public const int Frames = 90 * 60;
+    public const int SteadyFromFrame = 5 * 60;
+
+    private readonly ITestOutputHelper _out;
+
+    public Level1SteadyAllocationTests(ITestOutputHelper output) => _out = output;
+
+    [Fact]
+    public void Every_frame_of_ninety_seconds_of_autopilot_play_allocates_nothing()
+    {
+        Play(out _);
+        var allocating = Play(out string scene);
+
+        long bytes = 0;
+        foreach (var (_, b) in allocating) bytes += b;
+        int measured = Frames - SteadyFromFrame;
+        _out.WriteLine($"level 1, seed {Seed}: {measured} frames measured (from frame {SteadyFromFrame}), {allocating.Count} allocated, {bytes} B in all; ended in {scene}");
+        Assert.True(allocating.Count == 0,
+            $"{allocating.Count} of {measured} frames allocated {bytes} B: " + string.Join(", ", allocating.Select(a => $"frame {a.Frame}: {a.Bytes} B")));
+    }
+
+    /// <summary>The frames from <see cref="SteadyFromFrame"/> on that allocated, with their bytes.</summary>
+    private static List<(int Frame, long Bytes)> Play(out string scene)
+    {
+        using var game = HeadlessGame.Start("Level1Scene", seed: Seed, beforeLoad: e => WobiAutopilot.Attach(e));
+        LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro);
+        var engine = game.Engine;
+        var allocating = new List<(int, long)>(64);
+        for (int f = 0; f < Frames; f++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            engine.Frame(1f / 60f);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (f >= SteadyFromFrame && bytes != 0 && allocating.Count < allocating.Capacity) allocating.Add((f, bytes));
+        }
+        scene = game.ActiveScene;
+        return allocating;
+    }
+}
