@@ -5,8 +5,8 @@ namespace Tide;
 /// <summary>
 /// Where a clip can put the things it moves, for a clip that only moves, scales or tints plain
 /// sprites: every curve drives the local position or scale of an object, or the colour of its
-/// <see cref="SpriteRenderer"/>, and each such object carries nothing but that one renderer and has
-/// no children. Then nothing but the renderer reads what the clip writes, and for each object a box
+/// <see cref="SpriteRenderer"/>, and each such object carries that one sprite renderer and nothing
+/// else, and has no children (an object without a sprite is a holder things get put into). Then nothing but the renderer reads what the clip writes, and for each object a box
 /// can be given that surely holds the sprite at any moment of the clip (the curves' ranges) and as
 /// it stands now. An animator whose boxes no camera can see may put its sample off
 /// (see <see cref="AnimationSystem"/>).
@@ -78,24 +78,25 @@ internal sealed class ClipReach
         foreach (var known in targets)
             if (ReferenceEquals(known.Transform, t)) return known;
         var comps = t.GameObject._components;
+        // An object with no sprite is a holder that things are put into: not plain.
         SpriteRenderer? sr = comps.Count == 2 ? comps[1] as SpriteRenderer : null;
-        if (t._children.Count > 0 || (comps.Count != 1 && sr == null)) return null;
+        if (t._children.Count > 0 || sr == null) return null;
         var target = new Target { Transform = t, Renderer = sr };
         // A sprite that keeps still while its animation is put off is filed in the broad phase; its
         // list is made now, as the clip is bound, rather than then, in play.
-        if (sr != null) t._settledRenderers ??= new List<Renderer>(1);
+        t._settledRenderers ??= new List<Renderer>(1);
         targets.Add(target);
         return target;
     }
 
-    /// <summary>Whether the object still carries nothing but its renderer (none was added) and has no children.</summary>
+    /// <summary>Whether the object still carries nothing but its sprite (nothing was added) and has no children.</summary>
     public bool IsPlain(int i)
     {
         var t = _targets[i];
         var tr = t.Transform;
         if (tr._destroyed || tr._children.Count > 0) return false;
         var comps = tr.GameObject._components;
-        return t.Renderer == null ? comps.Count == 1 : comps.Count == 2 && ReferenceEquals(comps[1], t.Renderer);
+        return comps.Count == 2 && ReferenceEquals(comps[1], t.Renderer);
     }
 
     /// <summary>The object's layer, for the cameras' culling masks.</summary>

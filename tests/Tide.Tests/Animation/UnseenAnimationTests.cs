@@ -99,7 +99,7 @@ public class UnseenAnimationTests
 
     public static TheoryData<string> Readers => new()
     {
-        "event", "state behaviour", "other component", "child", "rotation", "activation", "second layer",
+        "event", "state behaviour", "other component", "child", "holder", "rotation", "activation", "second layer",
     };
 
     [Theory]
@@ -116,12 +116,15 @@ public class UnseenAnimationTests
                 case "state behaviour": idle.AddBehaviour<WatchingBehaviour>(); break;
                 case "rotation": clip.AddCurve("Art", "Transform", "localEulerAngles.z", new Keyframe(0, 0), new Keyframe(2.4f, 30)); break;
                 case "activation": clip.AddCurve("Art", "GameObject", "active", CurveInterpolation.Constant, new Keyframe(0, 1)); break;
+                case "holder": clip.AddCurve("Slot", "Transform", "localScale.y", new Keyframe(0, 1), new Keyframe(2.4f, 0.5f)); break;
             }
         });
         if (reader == "second layer") c.AddLayer("Blink", 1f).StateMachine.AddState("Open");
         var (near, nearArt) = Bubble(c, new Vector3(1, 0, 0), "Near");
         var (far, farArt) = Bubble(c, new Vector3(60, 0, 0), "Far");
         if (reader == "other component") { nearArt.GameObject.AddComponent<Tint>(); farArt.GameObject.AddComponent<Tint>(); }
+        if (reader == "holder")
+            foreach (var art in new[] { nearArt, farArt }) new GameObject("Slot").Transform.SetParent(art.Parent, false);
         if (reader == "child")
             foreach (var art in new[] { nearArt, farArt }) new GameObject("Glint").Transform.SetParent(art, false);
         far.GameObject.AddComponent<EventReceiver>();
