@@ -29,6 +29,9 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<AreaEffector2D> _effectors = new();
     private readonly List<Collider2D> _dirty = new();
     private readonly ShapeBuilder _builder = new();
+    // Every fixed trigger's fixtures hang on this one static body (made at the first), so the world's
+    // step walks a handful of bodies instead of one per bubble and checkpoint.
+    private Body? _fixedTriggers;
     private int _nextId;
     private int _builtLayersVersion;
     private Vector2 _gravity = new(0f, -9.81f);
@@ -80,6 +83,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         Contacts.Clear();
         World.Clear();
+        _fixedTriggers = null;
     }
 
     /// <summary>The z angle (radians) of a rotation, read from where it turns the x axis.</summary>
@@ -96,6 +100,20 @@ public sealed class PhysicsSystem : EngineSystem
         RigidbodyType2D.Static => BodyType.Static,
         _ => BodyType.Dynamic,
     };
+
+    /// <summary>The static body at the origin that holds every fixed trigger's fixtures.</summary>
+    internal Body FixedTriggerBody
+    {
+        get
+        {
+            if (_fixedTriggers == null || _fixedTriggers.World == null)
+            {
+                _fixedTriggers = World.CreateBody(new AVec(0f, 0f), 0f, BodyType.Static);
+                _fixedTriggers.IgnoreCCD = true;
+            }
+            return _fixedTriggers;
+        }
+    }
 
     internal void AddEffector(AreaEffector2D e)
     {
@@ -253,7 +271,9 @@ public sealed class PhysicsSystem : EngineSystem
         // A fixed collider's fixtures hang on its own anchor, which follows it whatever its parent.
         if (body == null || c.Fixtures.Count == 0 || !ReferenceEquals(rb, c.BuiltRigidbody)
             || (rb != null && !ReferenceEquals(t._parent, c.BuiltParent))
-            || !ReferenceEquals(body, rb == null ? c.Anchor : rb.Body)) return false;
+            || !ReferenceEquals(body, rb == null ? (c.IsShared ? _fixedTriggers : c.Anchor) : rb.Body)) return false;
+        // A solid no longer belongs on the shared body of fixed triggers.
+        if (c.IsShared && !c.IsTrigger) return false;
         var ls = t.LossyScale;
         var scale = new Vector2(ls.X, ls.Y);
         Vector2 relPos = Vector2.Zero;
@@ -274,12 +294,13 @@ public sealed class PhysicsSystem : EngineSystem
             {
                 // A fixed collider shrunk to nothing (a toy on a stage that grows from scale 0) would
                 // build no fixture: its anchor sleeps with the fixtures until it has a size again.
-                if (rb != null || !_builder.TooSmall || c.Anchor == null) return false;
+                if (rb != null || !_builder.TooSmall || (c.Anchor == null && !c.IsShared)) return false;
                 c.DisableAnchor();
                 c.NoteBuild(body, rb, relPos, relAngle, scale, t._parent);
                 return true;
             }
             c.NoteBuild(body, rb, relPos, relAngle, scale, t._parent);
+            c.Refit();
             if (rb == null) c.EnableAnchor();
         }
         if (rb == null) c.FollowWithAnchor(t.Position, ZAngle(t.Rotation));
@@ -299,6 +320,8 @@ public sealed class PhysicsSystem : EngineSystem
                 f.CollidesWith = mask;
             }
         }
+        // Bounds on the shared body were refreshed by the refit, and triggers pair with nothing there.
+        if (c.IsShared) return true;
         // Putting the body where it is refreshes its fixtures' bounds in the broad phase and pairs
         // them at once, so a new solid pair touches in the very next step.
         var at = body.Position;
@@ -317,7 +340,14 @@ public sealed class PhysicsSystem : EngineSystem
         Vector2 relPos = Vector2.Zero;
         float relAngle = 0f;
         Body body;
-        if (rb == null) body = c.PlaceAnchor(World, pos, angle);
+        if (rb == null && c.IsTrigger)
+        {
+            c.DropAnchor(World);
+            body = FixedTriggerBody;
+            // An anchor of its own put back at its pose would have paired what was waiting; so does this.
+            if (c.PlaceShared(body, pos, angle)) body.SetTransform(body.Position, body.Rotation);
+        }
+        else if (rb == null) body = c.PlaceAnchor(World, pos, angle);
         else
         {
             c.DropAnchor(World);
@@ -396,8 +426,8 @@ public sealed class PhysicsSystem : EngineSystem
             if (rb == null)
             {
                 // A fixed collider moved into a resting body must wake it, or the body would not notice.
-                if (c.FollowWithAnchor(t.Position, ZAngle(t.Rotation)))
-                    for (var edge = c.Anchor!.ContactList; edge != null; edge = edge.Next) edge.Other.Awake = true;
+                if (c.FollowWithAnchor(t.Position, ZAngle(t.Rotation)) && c.Anchor != null)
+                    for (var edge = c.Anchor.ContactList; edge != null; edge = edge.Next) edge.Other.Awake = true;
             }
             else if (!ReferenceEquals(rb.GameObject, go))
             {
