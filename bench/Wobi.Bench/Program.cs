@@ -6,7 +6,8 @@ public static class Program
 {
     // `dotnet run -c Release --project bench/Wobi.Bench -- --filter '*'` runs them all.
     // `… -- draw` compares the game's drawing with a bare raylib loop in a window (use xvfb-run).
-    // `… -- level [--seconds 30] [--cache DIR]` times level 1 in a window after its loading screen.
+    // `… -- level [--seconds 30] [--runs 1] [--jit-only]` times level 1 in a window after its loading screen, cold and warm cache, this build and one compiled ahead of time (use xvfb-run).
+    // `… -- level-once [--seconds 30] [--cache DIR] [--jit-log FILE]` is one such start, with where its slow frames' time went.
     // `… -- start` times level 1's first frames headless, first load and later loads.
     // `… -- frames` times steady level-1 frames headless (a quick look; the BenchmarkDotNet jobs are the figures).
     // `… -- drawdigest [frames] [scene]` prints a fingerprint of all a scene draws headless (same numbers, same pictures).
@@ -23,7 +24,8 @@ public static class Program
         if (args.Length > 0 && args[0] == "physics") return Level1PhysicsSteps.Run();
         if (args.Length > 0 && args[0] == "alloc") return Level1Allocations.Run(args[1..]);
         if (args.Length > 0 && args[0] == "start") return LevelStartFrames.Run();
-        if (args.Length > 0 && args[0] == "level") return LevelWindowRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "level") return LevelStartFigures.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "level-once") return LevelWindowRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "soak") return SoakRun.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
