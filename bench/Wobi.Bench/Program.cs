@@ -5,7 +5,7 @@ namespace Wobi.Bench;
 public static class Program
 {
     // `dotnet run -c Release --project bench/Wobi.Bench -- --filter '*'` runs them all.
-    // `… -- draw` compares the game's drawing with a bare raylib loop in a window (use xvfb-run).
+    // `… -- draw [--pairs 7] [--sprites 200,1000,3000] [--block 8] [--verbose]` compares the game's drawing with a bare raylib loop in a window (use xvfb-run).
     // `… -- level [--seconds 30] [--runs 1] [--jit-only]` times level 1 in a window after its loading screen, cold and warm cache, this build and one compiled ahead of time (use xvfb-run).
     // `… -- level-once [--seconds 30] [--cache DIR] [--jit-log FILE]` is one such start, with where its slow frames' time went.
     // `… -- start` times level 1's first frames headless, first load and later loads.
@@ -17,7 +17,7 @@ public static class Program
     // `… -- soak --cycles 200` is the long run of map, level and results (see SoakRun).
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "draw") { DrawComparison.Run(); return 0; }
+        if (args.Length > 0 && args[0] == "draw") return DrawComparison.Run(args[1..]);
         if (args.Length > 0 && args[0] == "drawdigest") return DrawListDigest.Run(args[1..]);
         if (args.Length > 0 && args[0] == "frames") return Level1QuickFrames.Run();
         if (args.Length > 0 && args[0] == "render") return RenderPhaseFrames.Run(args[1..]);
