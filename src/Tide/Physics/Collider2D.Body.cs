@@ -25,7 +25,10 @@ public abstract partial class Collider2D
     [NonSerialized] private Body? _shared;
     [NonSerialized] private readonly List<Shape> _localShapes = new();
     [NonSerialized] private ATransform _pose;
-    [NonSerialized] private bool _attached, _everPlacedShared;
+    [NonSerialized] private bool _attached;
+    // Had a fixed place (an anchor of its own or on the shared body) since it last hung on a body:
+    // putting it back pairs what waits in the broad phase at once, as moving an old anchor always did.
+    [NonSerialized] private bool _placedFixed;
     // Switched off, a collider without a body keeps its fixtures on its sleeping anchor; an edit
     // made meanwhile means they are built afresh when it comes back.
     [NonSerialized] private bool _parked, _editedWhileParked;
@@ -237,8 +240,8 @@ public abstract partial class Collider2D
         _pose = new ATransform(new AVec(pos.X, pos.Y), angle);
         _anchorPos = pos;
         _anchorAngle = angle;
-        bool before = _everPlacedShared;
-        _everPlacedShared = true;
+        bool before = _placedFixed;
+        _placedFixed = true;
         return before;
     }
 
@@ -270,6 +273,7 @@ public abstract partial class Collider2D
             // arrays for every touching pair every step. Our bodies move far less than their own
             // size in a step, so the plain contact test never lets one through a rock or a wall.
             _anchor.IgnoreCCD = true;
+            if (_placedFixed) _anchor.SetTransform(new AVec(pos.X, pos.Y), angle);
         }
         else
         {
@@ -278,6 +282,7 @@ public abstract partial class Collider2D
         }
         _anchorPos = pos;
         _anchorAngle = angle;
+        _placedFixed = true;
         return _anchor;
     }
 
@@ -307,6 +312,9 @@ public abstract partial class Collider2D
         if (_shared != null) Attach();
         else if (_anchor != null && !_anchor.Enabled) _anchor.Enabled = true;
     }
+
+    /// <summary>The collider now hangs on a body: a later fixed place starts afresh.</summary>
+    internal void ForgetFixedPlace() => _placedFixed = false;
 
     /// <summary>The anchor leaves the world (the collider now hangs on a body, or is gone).</summary>
     internal void DropAnchor(World world)

@@ -351,6 +351,7 @@ public sealed class PhysicsSystem : EngineSystem
         else
         {
             c.DropAnchor(World);
+            c.ForgetFixedPlace();
             body = rb.Body!;
             if (!ReferenceEquals(rb.GameObject, c.GameObject)) RelativePose(rb.Transform, t, out relPos, out relAngle);
         }
