@@ -181,7 +181,14 @@ public abstract partial class Collider2D
     internal void Refit()
     {
         if (_shared == null) return;
-        var broadPhase = _shared.World?.ContactManager.BroadPhase;
+        Rebake();
+        MoveProxies();
+    }
+
+    /// <summary>Writes the own shapes at the pose into the baked ones, leaving the broad phase as it is.</summary>
+    internal void Rebake()
+    {
+        if (_shared == null) return;
         for (int i = 0; i < _fixtures.Count; i++)
         {
             var f = _fixtures[i];
@@ -204,7 +211,20 @@ public abstract partial class Collider2D
                     }
                     break;
             }
-            if (broadPhase == null || f.Body == null) continue;
+        }
+    }
+
+    /// <summary>Puts the bounds of the fixtures on the shared body in the broad phase where the own
+    /// shapes are at the pose, as putting a body of its own there would.</summary>
+    internal void MoveProxies()
+    {
+        var broadPhase = _shared?.World?.ContactManager.BroadPhase;
+        if (broadPhase == null) return;
+        for (int i = 0; i < _fixtures.Count; i++)
+        {
+            var f = _fixtures[i];
+            var local = _localShapes[i];
+            if (f.Body == null) continue;
             var proxies = f.Proxies;
             for (int k = 0; k < f.ProxyCount; k++)
             {

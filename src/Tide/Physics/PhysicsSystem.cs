@@ -300,10 +300,10 @@ public sealed class PhysicsSystem : EngineSystem
                 return true;
             }
             c.NoteBuild(body, rb, relPos, relAngle, scale, t._parent);
-            c.Refit();
+            c.Rebake();
             if (rb == null) c.EnableAnchor();
         }
-        if (rb == null) c.FollowWithAnchor(t.Position, ZAngle(t.Rotation));
+        bool followed = rb == null && c.FollowWithAnchor(t.Position, ZAngle(t.Rotation));
         bool kindFlipped = ApplySurface(c);
         rb?.ApplyMass();
         if (!reshape && !kindFlipped) return true;
@@ -320,8 +320,12 @@ public sealed class PhysicsSystem : EngineSystem
                 f.CollidesWith = mask;
             }
         }
-        // Bounds on the shared body were refreshed by the refit, and triggers pair with nothing there.
-        if (c.IsShared) return true;
+        if (c.IsShared)
+        {
+            // Triggers on the shared body pair with nothing, so only their bounds need refreshing.
+            if (!followed) c.MoveProxies();
+            return true;
+        }
         // Putting the body where it is refreshes its fixtures' bounds in the broad phase and pairs
         // them at once, so a new solid pair touches in the very next step.
         var at = body.Position;
