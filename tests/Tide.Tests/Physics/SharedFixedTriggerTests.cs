@@ -186,4 +186,51 @@ public class SharedFixedTriggerTests
         engine.Step(40);
         Assert.True(fish.Transform.Position.X > 3f);
     }
+
+    // Resized and moved in the same step, a trigger on the shared body keeps its fixture and the
+    // broad phase finds it where it is now, at its new size.
+    [Theory]
+    [MemberData(nameof(ColliderReshapeTests.Shapes), MemberType = typeof(ColliderReshapeTests))]
+    public void A_fixed_trigger_grown_and_moved_at_once_is_found_where_it_is_now(string kind, Vector3 scale, Vector2 inside, Vector2 outside)
+    {
+        using var engine = NewEngine();
+        var go = new GameObject("Toy");
+        Collider2D c = kind.StartsWith("box") ? go.AddComponent<BoxCollider2D>() : go.AddComponent<CircleCollider2D>();
+        if (kind.EndsWith("offset")) c.Offset = new Vector2(0.5f, 0);
+        c.IsTrigger = true;
+        engine.Step();
+        var fixture = c.Fixtures[0];
+
+        var shift = new Vector2(7f, -3f);
+        go.Transform.LocalScale = scale;
+        go.Transform.Position = new Vector3(shift, 0f);
+        engine.Step();
+
+        Assert.True(c.IsShared);
+        Assert.Same(fixture, Assert.Single(c.Fixtures));
+        Assert.Same(c, Physics2D.OverlapPoint(inside + shift));
+        Assert.Null(Physics2D.OverlapPoint(outside + shift));
+        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero));
+    }
+
+    [Fact]
+    public void A_fixed_trigger_popping_up_from_nothing_around_a_fish_reports_her()
+    {
+        using var engine = NewEngine();
+        var log = new List<string>();
+        var toy = Box("toy", new Vector2(1.5f, 0f), Vector2.One, trigger: true);
+        toy.Transform.LocalScale = Vector3.Zero;
+        Ball("fish", Vector2.Zero, 0.3f, log);
+        engine.Step(2);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(1.5f, 0f)));
+
+        for (int i = 1; i <= 4; i++)
+        {
+            toy.Transform.LocalScale = new Vector3(i, i, 1f);
+            engine.Step();
+        }
+
+        Assert.Equal(["fish trigger-enter toy"], log.FindAll(l => !l.Contains("stay")));
+        Assert.Same(toy.GetComponent<BoxCollider2D>(), Physics2D.OverlapPoint(new Vector2(2.9f, 1.9f)));
+    }
 }
