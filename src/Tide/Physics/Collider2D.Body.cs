@@ -44,6 +44,8 @@ public abstract partial class Collider2D
     [NonSerialized] private float _anchorAngle;
     [NonSerialized] private PhysicsMaterial2D? _builtMaterial;
     [NonSerialized] private int _builtMaterialVersion;
+    // Where the collider stands in the physics system's list while registered, -1 otherwise.
+    [NonSerialized] internal int SyncIndex = -1;
 
     /// <summary>A number for contact pairs, given at the first registration and kept.</summary>
     internal int Id => _id;
@@ -59,6 +61,8 @@ public abstract partial class Collider2D
     /// <summary>The fixtures hang on the world's shared body of fixed triggers.</summary>
     internal bool IsShared => _shared != null;
     internal int BuiltLayer => _builtLayer;
+    internal PhysicsMaterial2D? BuiltMaterial => _builtMaterial;
+    internal int BuiltMaterialVersion => _builtMaterialVersion;
     internal Transform? BuiltParent => _builtParent;
     internal Vector2 BuiltScale => _builtScale;
 

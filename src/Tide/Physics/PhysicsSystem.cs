@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using Quaternion = System.Numerics.Quaternion;
@@ -23,9 +24,10 @@ public sealed class PhysicsSystem : EngineSystem
     internal readonly PhysicsQueries Queries;
     internal readonly List<Collider2D> _colliders = new();
     internal readonly List<Rigidbody2D> _bodies = new();
-    // The world-pose version of each collider's transform (same order as the list) when its pose,
-    // parent and scale were last found matching what its fixtures were built for.
-    private readonly List<int> _syncedVersions = new();
+    // Beside each collider (same order as the list): what the step's walk over them reads, so a
+    // collider that did not move or change its layer or material costs a look at its object and
+    // its transform only.
+    private readonly List<SyncEntry> _sync = new();
     private readonly List<AreaEffector2D> _effectors = new();
     private readonly List<Collider2D> _dirty = new();
     private readonly ShapeBuilder _builder = new();
@@ -180,8 +182,14 @@ public sealed class PhysicsSystem : EngineSystem
     internal void AddCollider(Collider2D c)
     {
         if (!c.Register(ref _nextId)) return;
+        c.SyncIndex = _colliders.Count;
         _colliders.Add(c);
-        _syncedVersions.Add(unchecked(c.Transform.WorldVersion - 1));
+        var go = c.GameObject;
+        _sync.Add(new SyncEntry
+        {
+            Object = go, Transform = go.Transform, Version = unchecked(go.Transform.WorldVersion - 1),
+            Layer = c.BuiltLayer, Material = c.BuiltMaterial, MaterialVersion = c.BuiltMaterialVersion,
+        });
         Contacts.Reach.Registered(c);
         MarkDirty(c);
     }
@@ -189,12 +197,15 @@ public sealed class PhysicsSystem : EngineSystem
     internal void RemoveCollider(Collider2D c)
     {
         if (!c.Unregister()) return;
-        int at = _colliders.IndexOf(c);
+        int at = c.SyncIndex;
+        if (at < 0 || at >= _colliders.Count || !ReferenceEquals(_colliders[at], c)) at = _colliders.IndexOf(c);
         if (at >= 0)
         {
             _colliders.RemoveAt(at);
-            _syncedVersions.RemoveAt(at);
+            _sync.RemoveAt(at);
+            for (int i = at; i < _colliders.Count; i++) _colliders[i].SyncIndex = i;
         }
+        c.SyncIndex = -1;
         Contacts.EndPairs(c);
         if (c.TryPark()) return;
         var rb = c.BuiltRigidbody;
@@ -406,6 +417,14 @@ public sealed class PhysicsSystem : EngineSystem
             f.CollidesWith = mask;
         }
         c.NoteSurface(layer, m);
+        int at = c.SyncIndex;
+        if (at >= 0 && at < _sync.Count && ReferenceEquals(_colliders[at], c))
+        {
+            ref var e = ref CollectionsMarshal.AsSpan(_sync)[at];
+            e.Layer = layer;
+            e.Material = m;
+            e.MaterialVersion = m?.Version ?? 0;
+        }
         return kindFlipped;
     }
 
@@ -413,16 +432,23 @@ public sealed class PhysicsSystem : EngineSystem
     {
         bool refilterAll = _builtLayersVersion != Layers.Version;
         _builtLayersVersion = Layers.Version;
-        for (int i = 0; i < _colliders.Count; i++)
+        // Only the collider at hand is marked during the walk, so with none waiting at its start the
+        // colliders need not be asked.
+        bool anyDirty = _dirty.Count > 0;
+        var sync = CollectionsMarshal.AsSpan(_sync);
+        for (int i = 0; i < sync.Length; i++)
         {
-            var c = _colliders[i];
-            if (c.IsMarkedDirty) continue;
-            var go = c.GameObject;
-            if (refilterAll || c.SurfaceChanged(go.Layer, c.SharedMaterial)) ApplySurface(c);
-            var t = c.Transform;
+            ref var e = ref sync[i];
+            var go = e.Object;
+            bool surface = refilterAll || go.Layer != e.Layer || (e.Material != null && e.Material.Version != e.MaterialVersion);
+            var t = e.Transform;
             // Not moved, re-parented or rescaled since it last matched its fixtures: nothing to follow.
             int version = t.WorldVersion;
-            if (_syncedVersions[i] == version) continue;
+            if (!surface && e.Version == version) continue;
+            var c = _colliders[i];
+            if (anyDirty && c.IsMarkedDirty) continue;
+            if (surface && (refilterAll || c.SurfaceChanged(go.Layer, c.SharedMaterial))) ApplySurface(c);
+            if (e.Version == version) continue;
             // Re-parented: the nearest body among the parents may be another one now.
             if (!ReferenceEquals(t._parent, c.BuiltParent)) { MarkDirty(c); continue; }
             var ls = t.LossyScale;
@@ -439,7 +465,18 @@ public sealed class PhysicsSystem : EngineSystem
                 RelativePose(rb.Transform, t, out var relPos, out float relAngle);
                 if (c.MovedOnBody(relPos, relAngle)) { MarkDirty(c); continue; }
             }
-            _syncedVersions[i] = version;
+            e.Version = version;
         }
+    }
+
+    private struct SyncEntry
+    {
+        public GameObject Object;
+        public Transform Transform;
+        public int Version;
+        // The surface as last applied to the collider's fixtures.
+        public int Layer;
+        public PhysicsMaterial2D? Material;
+        public int MaterialVersion;
     }
 }
