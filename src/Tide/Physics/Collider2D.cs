@@ -64,7 +64,7 @@ public abstract partial class Collider2D : Behaviour
         _system.FlushPending();
         var p = new nkast.Aether.Physics2D.Common.Vector2(point.X, point.Y);
         for (int i = 0; i < _fixtures.Count; i++)
-            if (_fixtures[i].TestPoint(ref p)) return true;
+            if (PhysicsQueries.TestPoint(_fixtures[i], ref p)) return true;
         return false;
     }
 

@@ -123,8 +123,8 @@ internal sealed class ContactTracker
             if (fixture.ProxyCount == 0) continue;
             // From the body's pose now, not the fixture's copy of its bounds, which the physics
             // library leaves where the fixture was made (the screen frame riding on the camera).
-            body.GetTransform(out var pose);
-            fixture.Shape.ComputeAABB(out AABB box, ref pose, 0);
+            var shape = col.ShapeOf(fixture, out var pose);
+            shape.ComputeAABB(out AABB box, ref pose, 0);
             if (body.BodyType == BodyType.Static)
             {
                 // A fixed trigger can only report moving fixtures: with none or one near, no lookup.
@@ -146,9 +146,9 @@ internal sealed class ContactTracker
         // Two fixed things never report to each other; at least one side must be able to move.
         if (sb.BodyType == BodyType.Static && ob.BodyType == BodyType.Static) return true;
         if (!_system.Layers.Collide(selfCollider.BuiltLayer, oc.BuiltLayer)) return true;
-        sb.GetTransform(out var xfA);
-        ob.GetTransform(out var xfB);
-        if (ShapeOverlap.Test(self.Shape, ref xfA, other.Shape, ref xfB)) Touch(selfCollider, oc, true, null);
+        var sa = selfCollider.ShapeOf(self, out var xfA);
+        var sh = oc.ShapeOf(other, out var xfB);
+        if (ShapeOverlap.Test(sa, ref xfA, sh, ref xfB)) Touch(selfCollider, oc, true, null);
         return true;
     }
 

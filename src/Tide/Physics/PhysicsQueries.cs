@@ -12,7 +12,6 @@ internal sealed class PhysicsQueries
 {
     private const float LongestRay = 100000f;
     private readonly PhysicsSystem _system;
-    private readonly RayCastReportFixtureDelegate _rayCallback;
     private readonly BroadPhaseRayCastCallback _pastTriggersCallback;
     private readonly QueryReportFixtureDelegate _pointCallback, _circleCallback;
     private readonly CircleShape _circle = new(1f, 0f);
@@ -27,7 +26,6 @@ internal sealed class PhysicsQueries
     public PhysicsQueries(PhysicsSystem system)
     {
         _system = system;
-        _rayCallback = OnRay;
         _pastTriggersCallback = OnRayPastTriggers;
         _pointCallback = OnPoint;
         _circleCallback = OnCircle;
@@ -60,14 +58,10 @@ internal sealed class PhysicsQueries
         _hitFraction = 1f;
         var from = new AVec(origin.X, origin.Y);
         var to = new AVec(end.X, end.Y);
-        if (_skipTriggers)
-        {
-            // Through the broad phase directly, so triggers are passed over before their shapes are
-            // tested (the world's own ray cast tests every shape it meets).
-            var input = new RayCastInput { MaxFraction = 1f, Point1 = from, Point2 = to };
-            _system.World.ContactManager.BroadPhase.RayCast(_pastTriggersCallback, ref input);
-        }
-        else _system.World.RayCast(_rayCallback, from, to);
+        // Through the broad phase directly, so triggers can be passed over before their shapes are
+        // tested, and a fixed trigger's shape is tested in its own frame.
+        var input = new RayCastInput { MaxFraction = 1f, Point1 = from, Point2 = to };
+        _system.World.ContactManager.BroadPhase.RayCast(_pastTriggersCallback, ref input);
         var hit = _hit;
         _hit = null;
         if (hit == null) return default;
@@ -79,10 +73,17 @@ internal sealed class PhysicsQueries
     {
         var proxy = _system.World.ContactManager.BroadPhase.GetProxy(proxyId);
         var fixture = proxy.Fixture;
-        if (fixture.IsSensor) return -1f; // look through it
-        if (!fixture.RayCast(out RayCastOutput output, ref input, proxy.ChildIndex)) return input.MaxFraction;
+        if (_skipTriggers && fixture.IsSensor) return -1f; // look through it
+        if (!RayCastFixture(fixture, out RayCastOutput output, ref input, proxy.ChildIndex)) return input.MaxFraction;
         float fraction = output.Fraction;
         return OnRay(fixture, (1f - fraction) * input.Point1 + fraction * input.Point2, output.Normal, fraction);
+    }
+
+    private static bool RayCastFixture(Fixture fixture, out RayCastOutput output, ref RayCastInput input, int child)
+    {
+        if (fixture.Tag is not Collider2D c) return fixture.RayCast(out output, ref input, child);
+        var shape = c.ShapeOf(fixture, out var xf);
+        return shape.RayCast(out output, ref input, ref xf, child);
     }
 
     private float OnRay(Fixture fixture, AVec point, AVec normal, float fraction)
@@ -114,9 +115,16 @@ internal sealed class PhysicsQueries
     {
         // The point test first: it reads only the fixture, while the mask needs the collider's object.
         if (_skipTriggers && fixture.IsSensor) return true;
-        if (!fixture.TestPoint(ref _point) || !Accept(fixture, out var c)) return true;
+        if (!TestPoint(fixture, ref _point) || !Accept(fixture, out var c)) return true;
         _hit = c;
         return false;
+    }
+
+    internal static bool TestPoint(Fixture fixture, ref AVec point)
+    {
+        if (fixture.Tag is not Collider2D c) return fixture.TestPoint(ref point);
+        var shape = c.ShapeOf(fixture, out var xf);
+        return shape.TestPoint(ref xf, ref point);
     }
 
     public Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask, Collider2D[]? results)
@@ -140,8 +148,8 @@ internal sealed class PhysicsQueries
     private bool OnCircle(Fixture fixture)
     {
         if (!Accept(fixture, out var c)) return true;
-        fixture.Body.GetTransform(out var xf);
-        if (!ShapeOverlap.Test(_circle, ref _circleXf, fixture.Shape, ref xf)) return true;
+        var shape = c.ShapeOf(fixture, out var xf);
+        if (!ShapeOverlap.Test(_circle, ref _circleXf, shape, ref xf)) return true;
         _hit ??= c;
         if (_results == null) return false;
         for (int i = 0; i < LastCount; i++) if (ReferenceEquals(_results[i], c)) return true;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using Quaternion = System.Numerics.Quaternion;
@@ -23,12 +24,16 @@ public sealed class PhysicsSystem : EngineSystem
     internal readonly PhysicsQueries Queries;
     internal readonly List<Collider2D> _colliders = new();
     internal readonly List<Rigidbody2D> _bodies = new();
-    // The world-pose version of each collider's transform (same order as the list) when its pose,
-    // parent and scale were last found matching what its fixtures were built for.
-    private readonly List<int> _syncedVersions = new();
+    // Beside each collider (same order as the list): what the step's walk over them reads, so a
+    // collider that did not move or change its layer or material costs a look at its object and
+    // its transform only.
+    private readonly List<SyncEntry> _sync = new();
     private readonly List<AreaEffector2D> _effectors = new();
     private readonly List<Collider2D> _dirty = new();
     private readonly ShapeBuilder _builder = new();
+    // Every fixed trigger's fixtures hang on this one static body (made at the first), so the world's
+    // step walks a handful of bodies instead of one per bubble and checkpoint.
+    private Body? _fixedTriggers;
     private int _nextId;
     private int _builtLayersVersion;
     private Vector2 _gravity = new(0f, -9.81f);
@@ -80,6 +85,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         Contacts.Clear();
         World.Clear();
+        _fixedTriggers = null;
     }
 
     /// <summary>The z angle (radians) of a rotation, read from where it turns the x axis.</summary>
@@ -96,6 +102,20 @@ public sealed class PhysicsSystem : EngineSystem
         RigidbodyType2D.Static => BodyType.Static,
         _ => BodyType.Dynamic,
     };
+
+    /// <summary>The static body at the origin that holds every fixed trigger's fixtures.</summary>
+    internal Body FixedTriggerBody
+    {
+        get
+        {
+            if (_fixedTriggers == null || _fixedTriggers.World == null)
+            {
+                _fixedTriggers = World.CreateBody(new AVec(0f, 0f), 0f, BodyType.Static);
+                _fixedTriggers.IgnoreCCD = true;
+            }
+            return _fixedTriggers;
+        }
+    }
 
     internal void AddEffector(AreaEffector2D e)
     {
@@ -162,8 +182,14 @@ public sealed class PhysicsSystem : EngineSystem
     internal void AddCollider(Collider2D c)
     {
         if (!c.Register(ref _nextId)) return;
+        c.SyncIndex = _colliders.Count;
         _colliders.Add(c);
-        _syncedVersions.Add(unchecked(c.Transform.WorldVersion - 1));
+        var go = c.GameObject;
+        _sync.Add(new SyncEntry
+        {
+            Object = go, Transform = go.Transform, Version = unchecked(go.Transform.WorldVersion - 1),
+            Layer = c.BuiltLayer, Material = c.BuiltMaterial, MaterialVersion = c.BuiltMaterialVersion,
+        });
         Contacts.Reach.Registered(c);
         MarkDirty(c);
     }
@@ -171,12 +197,15 @@ public sealed class PhysicsSystem : EngineSystem
     internal void RemoveCollider(Collider2D c)
     {
         if (!c.Unregister()) return;
-        int at = _colliders.IndexOf(c);
+        int at = c.SyncIndex;
+        if (at < 0 || at >= _colliders.Count || !ReferenceEquals(_colliders[at], c)) at = _colliders.IndexOf(c);
         if (at >= 0)
         {
             _colliders.RemoveAt(at);
-            _syncedVersions.RemoveAt(at);
+            _sync.RemoveAt(at);
+            for (int i = at; i < _colliders.Count; i++) _colliders[i].SyncIndex = i;
         }
+        c.SyncIndex = -1;
         Contacts.EndPairs(c);
         if (c.TryPark()) return;
         var rb = c.BuiltRigidbody;
@@ -253,7 +282,9 @@ public sealed class PhysicsSystem : EngineSystem
         // A fixed collider's fixtures hang on its own anchor, which follows it whatever its parent.
         if (body == null || c.Fixtures.Count == 0 || !ReferenceEquals(rb, c.BuiltRigidbody)
             || (rb != null && !ReferenceEquals(t._parent, c.BuiltParent))
-            || !ReferenceEquals(body, rb == null ? c.Anchor : rb.Body)) return false;
+            || !ReferenceEquals(body, rb == null ? (c.IsShared ? _fixedTriggers : c.Anchor) : rb.Body)) return false;
+        // A solid no longer belongs on the shared body of fixed triggers.
+        if (c.IsShared && !c.IsTrigger) return false;
         var ls = t.LossyScale;
         var scale = new Vector2(ls.X, ls.Y);
         Vector2 relPos = Vector2.Zero;
@@ -274,15 +305,16 @@ public sealed class PhysicsSystem : EngineSystem
             {
                 // A fixed collider shrunk to nothing (a toy on a stage that grows from scale 0) would
                 // build no fixture: its anchor sleeps with the fixtures until it has a size again.
-                if (rb != null || !_builder.TooSmall || c.Anchor == null) return false;
+                if (rb != null || !_builder.TooSmall || (c.Anchor == null && !c.IsShared)) return false;
                 c.DisableAnchor();
                 c.NoteBuild(body, rb, relPos, relAngle, scale, t._parent);
                 return true;
             }
             c.NoteBuild(body, rb, relPos, relAngle, scale, t._parent);
+            c.Rebake();
             if (rb == null) c.EnableAnchor();
         }
-        if (rb == null) c.FollowWithAnchor(t.Position, ZAngle(t.Rotation));
+        bool followed = rb == null && c.FollowWithAnchor(t.Position, ZAngle(t.Rotation));
         bool kindFlipped = ApplySurface(c);
         rb?.ApplyMass();
         if (!reshape && !kindFlipped) return true;
@@ -298,6 +330,12 @@ public sealed class PhysicsSystem : EngineSystem
                 f.CollidesWith = ~mask;
                 f.CollidesWith = mask;
             }
+        }
+        if (c.IsShared)
+        {
+            // Triggers on the shared body pair with nothing, so only their bounds need refreshing.
+            if (!followed) c.MoveProxies();
+            return true;
         }
         // Putting the body where it is refreshes its fixtures' bounds in the broad phase and pairs
         // them at once, so a new solid pair touches in the very next step.
@@ -317,10 +355,18 @@ public sealed class PhysicsSystem : EngineSystem
         Vector2 relPos = Vector2.Zero;
         float relAngle = 0f;
         Body body;
-        if (rb == null) body = c.PlaceAnchor(World, pos, angle);
+        if (rb == null && c.IsTrigger)
+        {
+            c.DropAnchor(World);
+            body = FixedTriggerBody;
+            // An anchor of its own put back at its pose would have paired what was waiting; so does this.
+            if (c.PlaceShared(body, pos, angle)) body.SetTransform(body.Position, body.Rotation);
+        }
+        else if (rb == null) body = c.PlaceAnchor(World, pos, angle);
         else
         {
             c.DropAnchor(World);
+            c.ForgetFixedPlace();
             body = rb.Body!;
             if (!ReferenceEquals(rb.GameObject, c.GameObject)) RelativePose(rb.Transform, t, out relPos, out relAngle);
         }
@@ -371,6 +417,14 @@ public sealed class PhysicsSystem : EngineSystem
             f.CollidesWith = mask;
         }
         c.NoteSurface(layer, m);
+        int at = c.SyncIndex;
+        if (at >= 0 && at < _sync.Count && ReferenceEquals(_colliders[at], c))
+        {
+            ref var e = ref CollectionsMarshal.AsSpan(_sync)[at];
+            e.Layer = layer;
+            e.Material = m;
+            e.MaterialVersion = m?.Version ?? 0;
+        }
         return kindFlipped;
     }
 
@@ -378,16 +432,23 @@ public sealed class PhysicsSystem : EngineSystem
     {
         bool refilterAll = _builtLayersVersion != Layers.Version;
         _builtLayersVersion = Layers.Version;
-        for (int i = 0; i < _colliders.Count; i++)
+        // Only the collider at hand is marked during the walk, so with none waiting at its start the
+        // colliders need not be asked.
+        bool anyDirty = _dirty.Count > 0;
+        var sync = CollectionsMarshal.AsSpan(_sync);
+        for (int i = 0; i < sync.Length; i++)
         {
-            var c = _colliders[i];
-            if (c.IsMarkedDirty) continue;
-            var go = c.GameObject;
-            if (refilterAll || c.SurfaceChanged(go.Layer, c.SharedMaterial)) ApplySurface(c);
-            var t = c.Transform;
+            ref var e = ref sync[i];
+            var go = e.Object;
+            bool surface = refilterAll || go.Layer != e.Layer || (e.Material != null && e.Material.Version != e.MaterialVersion);
+            var t = e.Transform;
             // Not moved, re-parented or rescaled since it last matched its fixtures: nothing to follow.
             int version = t.WorldVersion;
-            if (_syncedVersions[i] == version) continue;
+            if (!surface && e.Version == version) continue;
+            var c = _colliders[i];
+            if (anyDirty && c.IsMarkedDirty) continue;
+            if (surface && (refilterAll || c.SurfaceChanged(go.Layer, c.SharedMaterial))) ApplySurface(c);
+            if (e.Version == version) continue;
             // Re-parented: the nearest body among the parents may be another one now.
             if (!ReferenceEquals(t._parent, c.BuiltParent)) { MarkDirty(c); continue; }
             var ls = t.LossyScale;
@@ -396,15 +457,26 @@ public sealed class PhysicsSystem : EngineSystem
             if (rb == null)
             {
                 // A fixed collider moved into a resting body must wake it, or the body would not notice.
-                if (c.FollowWithAnchor(t.Position, ZAngle(t.Rotation)))
-                    for (var edge = c.Anchor!.ContactList; edge != null; edge = edge.Next) edge.Other.Awake = true;
+                if (c.FollowWithAnchor(t.Position, ZAngle(t.Rotation)) && c.Anchor != null)
+                    for (var edge = c.Anchor.ContactList; edge != null; edge = edge.Next) edge.Other.Awake = true;
             }
             else if (!ReferenceEquals(rb.GameObject, go))
             {
                 RelativePose(rb.Transform, t, out var relPos, out float relAngle);
                 if (c.MovedOnBody(relPos, relAngle)) { MarkDirty(c); continue; }
             }
-            _syncedVersions[i] = version;
+            e.Version = version;
         }
+    }
+
+    private struct SyncEntry
+    {
+        public GameObject Object;
+        public Transform Transform;
+        public int Version;
+        // The surface as last applied to the collider's fixtures.
+        public int Layer;
+        public PhysicsMaterial2D? Material;
+        public int MaterialVersion;
     }
 }

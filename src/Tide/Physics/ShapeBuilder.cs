@@ -53,7 +53,7 @@ internal sealed class ShapeBuilder
     /// <summary>Moves and resizes the one circle already built, instead of making a new fixture.</summary>
     public bool ReshapeCircle(List<Fixture> fixtures, Vector2 center, float radius)
     {
-        if (fixtures.Count != 1 || fixtures[0].Shape is not CircleShape shape) return false;
+        if (fixtures.Count != 1 || _collider.ShapeAt(0) is not CircleShape shape) return false;
         float r = ScaleRadius(radius);
         if (r < MinExtent) { TooSmall = true; return false; }
         // Both setters refresh the shape's mass data.
@@ -67,7 +67,7 @@ internal sealed class ShapeBuilder
     /// stay a polygon or the fixtures are not one such polygon.</summary>
     public bool ReshapeBox(List<Fixture> fixtures, Vector2 center, Vector2 size)
     {
-        if (fixtures.Count != 1 || fixtures[0].Shape is not PolygonShape shape) return false;
+        if (fixtures.Count != 1 || _collider.ShapeAt(0) is not PolygonShape shape) return false;
         var verts = shape.Vertices;
         var normals = shape.Normals;
         if (verts.Count != 4 || normals.Count != 4) return false;
@@ -209,6 +209,12 @@ internal sealed class ShapeBuilder
 
     private void Add(Shape shape)
     {
+        if (_collider.IsShared)
+        {
+            // On the shared body of fixed triggers: the world-space copy there, the own shape kept.
+            _collider.AddSharedFixture(_body.CreateFixture(_collider.Bake(shape)), shape);
+            return;
+        }
         var f = _body.CreateFixture(shape);
         _collider.AddFixture(f);
     }

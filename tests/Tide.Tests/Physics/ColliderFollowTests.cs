@@ -44,4 +44,40 @@ public class ColliderFollowTests
         Assert.Same(wall, Physics2D.OverlapPoint(new Vector2(insideX, insideY))?.GameObject);
         Assert.Null(Physics2D.OverlapPoint(new Vector2(outsideX, outsideY)));
     }
+
+    // The walk skips colliders whose object and transform look unchanged; a layer put back between
+    // a rebuild and the step, or a material edited in place, must still reach the fixtures.
+    [Fact]
+    public void A_resting_collider_takes_a_layer_or_material_change_in_the_next_step()
+    {
+        const int Walls = 9, Ghosts = 10;
+        using var engine = NewEngine();
+        Physics2D.IgnoreLayerCollision(Ghosts, Walls);
+        var wall = Box("wall", Vector2.Zero, new Vector2(6f, 0.5f));
+        var wallBox = wall.GetComponent<BoxCollider2D>()!;
+        var ice = new PhysicsMaterial2D { Friction = 0.4f };
+        wallBox.SharedMaterial = ice;
+        var fish = Ball("fish", new Vector2(0f, 0.6f), 0.3f);
+        engine.Step(30);
+        Assert.Same(wall, Physics2D.OverlapPoint(Vector2.Zero, 1 << 0)?.GameObject);
+
+        ice.Friction = 0f;
+        engine.Step();
+        Assert.Equal(0f, wallBox.Fixtures[0].Friction);
+
+        // Rebuilt on the ghost layer by a query, then put back on its own layer before the step.
+        wall.Layer = Ghosts;
+        wallBox.Size = new Vector2(6f, 0.6f);
+        Assert.NotNull(Physics2D.OverlapPoint(Vector2.Zero));
+        Assert.Equal(1 << Ghosts, (int)wallBox.Fixtures[0].CollisionCategories);
+        wall.Layer = 0;
+        engine.Step();
+        Assert.Equal(1 << 0, (int)wallBox.Fixtures[0].CollisionCategories);
+
+        wall.Layer = Walls;
+        fish.GameObject.Layer = Ghosts;
+        fish.Velocity = new Vector2(0f, -4f);
+        engine.Step(20);
+        Assert.True(fish.Position.Y < -0.5f);
+    }
 }
