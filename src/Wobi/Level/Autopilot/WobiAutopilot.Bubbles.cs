@@ -10,6 +10,8 @@ public sealed partial class WobiAutopilot
     private int[] _candidates = [];
     private float[] _candidateCost = [];
     private int _candidateCount;
+    private BubbleWindow? _window;
+    private int[] _inWindow = [];
 
     /// <summary>
     /// The cheapest bubble on screen ahead, or null (then <paramref name="bestCost"/> is
@@ -44,10 +46,17 @@ public sealed partial class WobiAutopilot
         {
             _candidates = new int[_bubbles.Length];
             _candidateCost = new float[_bubbles.Length];
+            _inWindow = new int[_bubbles.Length];
         }
         _candidateCount = 0;
-        for (int i = 0; i < _bubbles.Length; i++)
+        if (_window == null) return;
+        // Only a bubble on screen can be picked (see NearestBubble): the stretch the screen shows
+        // holds every one worth costing.
+        _window.ViewRange(_camera!, 0.04f, 1.1f, 0.1f, 0.9f, out float low, out float high);
+        int n = _window.Gather(low, high, _inWindow);
+        for (int k = 0; k < n; k++)
         {
+            int i = _inWindow[k];
             var b = _bubbles[i];
             if (b == null || b.isCollected || !b.GameObject.ActiveInHierarchy) continue;
             var p = b.Transform.Position;

@@ -116,6 +116,7 @@ public sealed partial class WobiAutopilot : Behaviour
             Lift();
             return;
         }
+        _window?.Settle();
         var goal = m_fallOnPurpose ? FallGoal(fishPos)
             : _search != null ? _search.ChooseGoal(new Vector2(fishPos.X, fishPos.Y), _camera!)
             : ChooseGoal(fishPos);
@@ -226,8 +227,9 @@ public sealed partial class WobiAutopilot : Behaviour
         {
             _fish = FindObjectOfType<WobiController>(true);
             _bubbles = _fish != null ? FindObjectsOfType<Bubble>(true) : [];
+            _window = _fish != null ? new BubbleWindow(_bubbles) : null;
             // A collection level is searched instead of followed along (see CollectionSearch).
-            _search = _fish != null ? CollectionSearch.ForScene(_bubbles) : null;
+            _search = _window != null ? CollectionSearch.ForScene(_window) : null;
             _tutorial = FindObjectOfType<Level1Tutorial>(true);
             _pointerSet = false;
             _introLookedFor = false;
