@@ -40,6 +40,25 @@ public sealed partial class WobiAutopilot
         return bestIndex >= 0 ? _bubbles[bestIndex] : null;
     }
 
+    /// <summary>The bubble <see cref="NearestBubble"/> picks now for a fish at <paramref name="fish"/>.</summary>
+    internal Bubble? PickBubble(Vector2 fish, Vector2 travel)
+    {
+        // Outside a decision the physics world may have moved since the last probes.
+        _probesKnown = 0;
+        return NearestBubble(fish, travel, out _);
+    }
+
+    /// <summary>Looks at these bubbles through this camera from now on (a level's own are found when it starts).</summary>
+    internal void WatchBubbles(Bubble[] bubbles, Camera camera)
+    {
+        _bubbles = bubbles;
+        _window = new BubbleWindow(bubbles);
+        _camera = camera;
+    }
+
+    /// <summary>The way the camera travels, as a unit vector.</summary>
+    internal Vector2 travelDirection => TravelDirection();
+
     private void GatherCandidates(Vector2 fish2, Vector2 travel)
     {
         if (_candidates.Length < _bubbles.Length)
