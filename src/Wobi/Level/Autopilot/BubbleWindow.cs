@@ -9,7 +9,7 @@
 /// </summary>
 internal sealed class BubbleWindow
 {
-    private const int ChecksPerFrame = 8;
+    private const int ChecksPerFrame = 4;
 
     private readonly Bubble[] _bubbles;
     private readonly Transform?[] _transforms;

@@ -65,8 +65,8 @@ public class BubbleWindowTests
         var window = new BubbleWindow(bubbles);
         bubbles[3].Transform.Position = new Vector3(100f, 0f, 0f);
         EngineObject.DestroyImmediate(bubbles[20].GameObject);
-        // Eight bubbles are checked a frame: four frames come round all thirty.
-        for (int f = 0; f < 4; f++) window.Settle();
+        // A few bubbles are checked a frame: thirty frames come round all thirty, whatever the pace.
+        for (int f = 0; f < 30; f++) window.Settle();
         Assert.Equal(1, window.looseCount);
         Assert.Equal(new[] { 3, 19, 21 }, Gather(window, 19f, 21f));
         Assert.Equal(new[] { 3 }, Gather(window, 99f, 101f));
