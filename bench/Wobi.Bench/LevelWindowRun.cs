@@ -6,29 +6,34 @@ using Tide.Raylib;
 namespace Wobi.Bench;
 
 /// <summary>
-/// Level 1 in a real window as a player reaches it: the loading screen, then the level played by
-/// the autopilot for some seconds at the game's frame rate. Prints how long the loading screen
-/// took, the first frame of the level (from the loading screen's last frame to the level's first
-/// shown), the median and worst frame after it, and how many frames took over twice the median.
-/// Run it under a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release
-/// --project bench/Wobi.Bench -- level [--seconds 30] [--cache DIR] [--skip-intro] [--lazy]</c>; the raster cache is the
-/// user's unless --cache names another folder (an empty one gives a cold start).
+/// One start of the game into level 1 in a real window, as a player reaches it: the loading
+/// screen, then the level played by the autopilot for some seconds at the game's frame rate.
+/// The loading screen's last frame is the one that builds the level (it still shows the bar); the
+/// level's first frame is the next. Prints a RESULT line for <see cref="LevelStartFigures"/> and,
+/// for the slow frames, where their time went (upload, engine frame, drawing, swap; code compiled
+/// on the main thread; collections).
+/// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Wobi.Bench --
+/// level-once [--seconds 30] [--cache DIR] [--skip-intro] [--lazy] [--jit-log FILE]</c>; the raster
+/// cache is the user's unless --cache names another folder (an empty one gives a cold start).
 /// </summary>
 public static class LevelWindowRun
 {
+    private readonly record struct Frame(double Ms, double Upload, double Engine, double Draw, double Swap, double JitMs, long JitCount, int Collections, double PauseMs);
+
     public static int Run(string[] args)
     {
         float seconds = 30f;
         string? cache = RasterDiskCache.DefaultFolder;
+        string? jitLog = null;
         bool skipIntro = args.Contains("--skip-intro");
         // As the game was before art was prepared: drawn on first use, no disk cache.
         bool lazy = args.Contains("--lazy");
         if (lazy) cache = null;
-        for (int i = 0; i + 1 < args.Length; i += 2)
+        for (int i = 0; i + 1 < args.Length; i++)
         {
-            if (args[i] is "--skip-intro" or "--lazy") { i--; continue; }
-            if (args[i] == "--seconds") seconds = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
-            else if (args[i] == "--cache") cache = args[i + 1];
+            if (args[i] == "--seconds") seconds = float.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--cache") cache = args[++i];
+            else if (args[i] == "--jit-log") jitLog = args[++i];
         }
         string content = ContentFolder.Locate();
         using var engine = GameBoot.CreateEngine(new EngineOptions
@@ -37,58 +42,82 @@ public static class LevelWindowRun
             Seed = 7,
             ContentRoot = content,
             DataDirectory = Path.Combine(Path.GetTempPath(), "wobi-bench-data-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)),
-            
         });
-        engine.Log.StandardErrorLevel = LogLevel.Warning;
+        engine.Log.StandardErrorLevel = LogLevel.Error;
         string log = Path.Combine(Path.GetTempPath(), "wobi-level-run.log");
         engine.Log.OpenFile(log);
         WobiAutopilot.Attach(engine);
         Preloader.m_nextLevel = "Level1Scene";
         engine.LoadSceneNow(Preloader.LoadingSceneName);
 
-        var frames = new List<double>();
+        using var watch = jitLog != null ? new JitWatch() : null;
+        var frames = new List<Frame>(4096);
+        var times = new RaylibHostFrameTimes();
         long loadingStarted = Stopwatch.GetTimestamp(), last = loadingStarted;
-        double loading = 0, first = 0;
+        double loading = 0;
+        Frame build = default;
         bool inLevel = false;
+        var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        long jitCount = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        int collections = GC.CollectionCount(0);
+        var pause = GC.GetTotalPauseDuration();
         var host = new RaylibHost(new RaylibHostOptions
         {
             Title = "Wobi level run",
             ContentRoot = content,
             RasterCacheFolder = cache,
             DrawListProvider = () => engine.GetSystem<RenderSystem>()?.DrawList,
+            FrameTimes = times,
             FrameShown = () =>
             {
                 if (lazy) engine.ArtPreparer = NoArtPreparer.Instance;
                 long now = Stopwatch.GetTimestamp();
-                double ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
-                last = now;
+                var jitNow = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+                long jitCountNow = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+                int collectionsNow = GC.CollectionCount(0);
+                var pauseNow = GC.GetTotalPauseDuration();
+                var f = new Frame(Ms(last, now), Ms(times.Started, times.Uploaded), Ms(times.Uploaded, times.Simulated), Ms(times.Simulated, times.Drawn), Ms(times.Drawn, times.Shown),
+                    (jitNow - jit).TotalMilliseconds, jitCountNow - jitCount, collectionsNow - collections, (pauseNow - pause).TotalMilliseconds);
+                last = now; jit = jitNow; jitCount = jitCountNow; collections = collectionsNow; pause = pauseNow;
                 if (!inLevel)
                 {
                     if (engine.ActiveScene.Name != "Level1Scene") return;
+                    // This frame built the level at its end and still showed the loading screen.
                     inLevel = true;
-                    first = ms;
-                    loading = Stopwatch.GetElapsedTime(loadingStarted, now).TotalMilliseconds - ms;
+                    build = f;
+                    loading = Ms(loadingStarted, now);
                     if (skipIntro) LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro);
+                    watch?.Mark("the loading screen's last frame (the level built) ends");
                     return;
                 }
-                frames.Add(ms);
+                frames.Add(f);
+                if (frames.Count <= 30) watch?.Mark("level frame " + frames.Count.ToString(CultureInfo.InvariantCulture) + " ends");
                 if (frames.Count >= seconds * 60) engine.RequestQuit();
             },
         });
+        watch?.Start();
         host.Run(engine);
-        if (frames.Count == 0) { Console.WriteLine("the level never showed"); return 1; }
-        var sorted = frames.ToArray();
-        Array.Sort(sorted);
+        if (watch != null && jitLog != null) watch.Save(jitLog);
+        if (frames.Count < 2) { Console.WriteLine("the level never showed"); return 1; }
+
+        var rest = frames.Skip(1).Select(f => f.Ms).ToArray();
+        var sorted = rest.Order().ToArray();
         double median = sorted[sorted.Length / 2];
-        int worstAt = frames.IndexOf(sorted[^1]);
-        int over = frames.Count(f => f > 2 * median);
+        int worstAt = Array.IndexOf(rest, sorted[^1]) + 2;
+        int over = rest.Count(ms => ms > 2 * median);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"loading screen {loading:F0} ms; first level frame {first:F1} ms; then {frames.Count} frames: median {median:F1} ms, worst {sorted[^1]:F1} ms (frame {worstAt + 2}), {over} over 2x median"));
-        Console.WriteLine("the run's log: " + log);
-        var slow = new List<string>();
-        for (int i = 0; i < frames.Count && slow.Count < 12; i++)
-            if (frames[i] > 2 * median) slow.Add(string.Create(CultureInfo.InvariantCulture, $"{i + 2}: {frames[i]:F0} ms"));
-        if (slow.Count > 0) Console.WriteLine("slow frames (frame: time): " + string.Join(", ", slow));
+            $"RESULT loading={loading:F0} build={build.Ms:F1} first={frames[0].Ms:F1} median={median:F1} worst={sorted[^1]:F1} worstat={worstAt} over={over} frames={frames.Count} collections={frames.Sum(f => f.Collections)} pausemax={frames.Max(f => f.PauseMs):F1} jitmax={frames.Skip(1).Max(f => f.JitMs):F1} warmup={CodeWarmup.Elapsed.TotalMilliseconds:F0}"));
+        Console.WriteLine("  " + Describe("loading screen's last frame", build));
+        Console.WriteLine("  " + Describe("level frame 1", frames[0]));
+        int shown = 0;
+        for (int i = 1; i < frames.Count && shown < 6; i++)
+            if (frames[i].Ms > 2 * median) { Console.WriteLine("  " + Describe("slow level frame " + (i + 1).ToString(CultureInfo.InvariantCulture), frames[i])); shown++; }
+        Console.WriteLine("  the run's log: " + log);
         return 0;
     }
+
+    private static double Ms(long from, long to) => to <= from ? 0 : Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+
+    private static string Describe(string what, Frame f) => string.Create(CultureInfo.InvariantCulture,
+        $"{what}: {f.Ms:F1} ms = upload {f.Upload:F1} + engine {f.Engine:F1} + draw {f.Draw:F1} + swap {f.Swap:F1}; compiled on this thread {f.JitCount} methods in {f.JitMs:F1} ms; {f.Collections} collections pausing {f.PauseMs:F1} ms");
 }

@@ -17,6 +17,8 @@ public sealed class DrawListRenderer : IDisposable
     private readonly HashSet<uint> _repeating = new();
     private readonly TextRenderer _text;
     private BlendMode _blend;
+    // The scissor box set last in this frame; Width < 0 while none is set.
+    private (int X, int Y, int Width, int Height) _scissor = (0, 0, -1, 0);
 
     /// <param name="rasterCache">Where rasters are kept between runs (see <see cref="RasterDiskCache"/>); null keeps none.</param>
     public DrawListRenderer(string contentRoot, string? rasterCache = null)
@@ -30,11 +32,14 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>Call between BeginDrawing and EndDrawing.</summary>
     public void Draw(DrawList? list, in Letterbox box)
     {
-        RL.ClearBackground(Raylib_cs.Color.Black);
+        // The bars are black. When the first pass paints the whole window itself (the window has
+        // the screen's shape), a black clear under it would only be painted over.
+        if (list == null || !FirstPassFillsWindow(list, box)) RL.ClearBackground(Raylib_cs.Color.Black);
         if (list == null) return;
         Rlgl.DisableBackfaceCulling(); // mirrored sprites turn their corners around
         _blend = BlendMode.Alpha;
         RL.BeginBlendMode(_blend);
+        _scissor = (0, 0, -1, 0);
         Scissor(new Rect(0, 0, box.LogicalWidth, box.LogicalHeight), box);
 
         var commands = list.Commands;
@@ -62,23 +67,31 @@ public sealed class DrawListRenderer : IDisposable
         RL.BeginBlendMode(mode);
     }
 
-    private static void Scissor(Rect logical, in Letterbox box)
+    private static bool FirstPassFillsWindow(DrawList list, in Letterbox box)
     {
-        var r = Rect.MinMax(Math.Max(0, logical.XMin), Math.Max(0, logical.YMin),
-            Math.Min(box.LogicalWidth, logical.XMax), Math.Min(box.LogicalHeight, logical.YMax));
-        var topLeft = box.LogicalToWindow(new Vector2(r.XMin, r.YMax));
-        RL.EndScissorMode();
-        RL.BeginScissorMode((int)MathF.Round(topLeft.X), (int)MathF.Round(topLeft.Y),
-            Math.Max(0, (int)MathF.Round(r.Width * box.Scale)), Math.Max(0, (int)MathF.Round(r.Height * box.Scale)));
+        var commands = list.Commands;
+        if (commands.Length == 0 || commands[0].Kind != DrawCommandKind.Clear) return false;
+        var clear = list.Clears[commands[0].Index];
+        return clear.ClearColor && box.FillsWindow(clear.Viewport, RL.GetRenderWidth(), RL.GetRenderHeight());
+    }
+
+    private void Scissor(Rect logical, in Letterbox box)
+    {
+        var r = box.WindowPixels(logical);
+        // Setting a scissor draws what was queued; the same box again changes nothing.
+        if (r == _scissor) return;
+        _scissor = r;
+        RL.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
     }
 
     private void DrawClear(in ClearCommand clear, in Letterbox box)
     {
         Scissor(clear.Viewport, box);
         if (!clear.ClearColor) return;
-        // Changing the scissor has drawn what was queued, and a clear keeps to the scissor box, so
-        // the viewport is filled by the graphics card's own clear: far cheaper than a painted
-        // rectangle the size of the screen.
+        // A clear keeps to the scissor box, so the viewport is filled by the graphics card's own
+        // clear: far cheaper than a painted rectangle the size of the screen. It happens at once,
+        // so what is still queued is drawn first.
+        Rlgl.DrawRenderBatchActive();
         RL.ClearBackground(RaylibColors.Straight(clear.Color with { A = 1f }));
     }
 

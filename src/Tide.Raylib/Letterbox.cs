@@ -29,4 +29,27 @@ public readonly record struct Letterbox(float Scale, float OffsetX, float Offset
 
     public float ViewWidth => LogicalWidth * Scale;
     public float ViewHeight => LogicalHeight * Scale;
+
+    /// <summary>
+    /// A logical rectangle, cut to the logical screen, in whole window pixels (top-left origin,
+    /// y down): the box a scissor keeps drawing to.
+    /// </summary>
+    public (int X, int Y, int Width, int Height) WindowPixels(Rect logical)
+    {
+        var r = Rect.MinMax(Math.Max(0, logical.XMin), Math.Max(0, logical.YMin),
+            Math.Min(LogicalWidth, logical.XMax), Math.Min(LogicalHeight, logical.YMax));
+        var topLeft = LogicalToWindow(new Vector2(r.XMin, r.YMax));
+        return ((int)MathF.Round(topLeft.X), (int)MathF.Round(topLeft.Y),
+            Math.Max(0, (int)MathF.Round(r.Width * Scale)), Math.Max(0, (int)MathF.Round(r.Height * Scale)));
+    }
+
+    /// <summary>
+    /// Whether a logical rectangle covers every pixel of a window of that size, bars included
+    /// (there are none when it does).
+    /// </summary>
+    public bool FillsWindow(Rect logical, int windowWidth, int windowHeight)
+    {
+        var (x, y, w, h) = WindowPixels(logical);
+        return x <= 0 && y <= 0 && x + w >= windowWidth && y + h >= windowHeight;
+    }
 }

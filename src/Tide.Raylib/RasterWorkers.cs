@@ -12,6 +12,8 @@ internal sealed class RasterWorkers : IDisposable
     internal sealed record Job(TextureKey Key, int Step, string File, int Width, int Height)
     {
         public byte[]? Pixels;
+        /// <summary>A loading screen waits for it (uploaded at once, not spread over frames).</summary>
+        public bool ForLoading;
     }
 
     private readonly BlockingCollection<Job> _jobs = new();

@@ -1,3 +1,4 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -58,8 +59,10 @@ public sealed class RaylibHost
         int lastW = 0, lastH = 0;
         try
         {
+            var times = _options.FrameTimes;
             while (!RL.WindowShouldClose() && !engine.QuitRequested)
             {
+                if (times != null) times.Started = Stopwatch.GetTimestamp();
                 if (RL.IsKeyPressed(KeyboardKey.F11)
                     || ((RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt)) && RL.IsKeyPressed(KeyboardKey.Enter)))
                     ToggleFullscreen();
@@ -75,8 +78,12 @@ public sealed class RaylibHost
                 // Art finished in the background is uploaded before the frame that may ask for it.
                 renderer.Textures.WindowScale = Letterbox.Fit(RL.GetRenderWidth(), RL.GetRenderHeight(), engine.Options.ScreenWidth, engine.Options.ScreenHeight).Scale;
                 renderer.Textures.Pump();
+                if (times != null) times.Uploaded = Stopwatch.GetTimestamp();
                 float dt = screenshotRun ? 1f / 60f : RL.GetFrameTime();
+                var scene = engine.ActiveScene;
                 engine.Frame(dt);
+                if (!ReferenceEquals(scene, engine.ActiveScene)) CollectAfterSceneChange();
+                if (times != null) times.Simulated = Stopwatch.GetTimestamp();
                 sound?.Pump();
                 elapsed += dt;
                 // A screenshot only needs the frames near its moment drawn: the ones before are
@@ -92,7 +99,9 @@ public sealed class RaylibHost
                 renderer.Draw(_options.DrawListProvider?.Invoke(), drawBox);
                 bool shoot = screenshotRun && elapsed + 1e-6 >= _options.ScreenshotAtSeconds;
                 if (shoot) exitCode = Capture(_options.ScreenshotPath!);
+                if (times != null) times.Drawn = Stopwatch.GetTimestamp();
                 RL.EndDrawing();
+                if (times != null) times.Shown = Stopwatch.GetTimestamp();
                 _options.FrameShown?.Invoke();
                 if (shoot) break;
             }
@@ -105,6 +114,16 @@ public sealed class RaylibHost
             RL.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// A scene was just built, in the frame that still shows the one before. Everything it made is
+    /// young, so the first collection in play would have to move all of it; collecting now (with the
+    /// garbage of the scene that left and of the loading) makes that pause here, not in play.
+    /// </summary>
+    private static void CollectAfterSceneChange()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private void ApplyFrameRate(bool screenshotRun)

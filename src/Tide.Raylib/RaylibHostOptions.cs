@@ -21,6 +21,8 @@ public sealed class RaylibHostOptions
     public string? RasterCacheFolder { get; set; } = RasterDiskCache.DefaultFolder;
     /// <summary>Called after each frame was drawn and shown (benchmarks time the frames with it).</summary>
     public Action? FrameShown { get; set; }
+    /// <summary>When set, the host stamps each frame's phases here before <see cref="FrameShown"/>.</summary>
+    public RaylibHostFrameTimes? FrameTimes { get; set; }
     /// <summary>Where the engine's draw list for the frame is found (null draws black).</summary>
     public Func<DrawList?>? DrawListProvider { get; set; }
 }

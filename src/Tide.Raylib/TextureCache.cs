@@ -34,6 +34,7 @@ public sealed class TextureCache : IArtPreparer, IDisposable
     private RasterWorkers? _workers;
     private int _serial;
     private int _requested;
+    private int _forLoading; // jobs a loading screen asked for that are not on the card yet
 
     /// <param name="artRoot">The content's art folder.</param>
     /// <param name="cacheFolder">Where rasters and what each scene drew are kept between runs; null keeps nothing.</param>
@@ -68,29 +69,43 @@ public sealed class TextureCache : IArtPreparer, IDisposable
         _memory?.Begin(sceneName);
         int step = Step(WindowScale);
         _requested = 0;
-        foreach (var key in keys) Request(key, step);
-        if (_memory != null) foreach (var key in _memory.Remembered(sceneName)) Request(key, step);
+        foreach (var key in keys) Request(key, step, forLoading: true);
+        if (_memory != null) foreach (var key in _memory.Remembered(sceneName)) Request(key, step, forLoading: true);
         // What is already on the card counts for this scene too.
         foreach (var key in keys) if (_textures.TryGetValue((key, step), out var e)) Touch(e, key);
     }
 
-    private void Request(in TextureKey key, int step)
+    private void Request(in TextureKey key, int step, bool forLoading = false)
     {
         if (key.IsNone || _textures.ContainsKey((key, step)) || _inFlight.Contains((key, step))) return;
         var job = MakeJob(key, step);
         if (job == null) { _textures[(key, step)] = new Entry(); return; }
+        job.ForLoading = forLoading;
+        if (forLoading) _forLoading++;
         _workers ??= new RasterWorkers(_disk, Math.Clamp(Environment.ProcessorCount - 1, 1, 4));
         _inFlight.Add((key, step));
         _requested++;
         _workers.Add(job);
     }
 
-    /// <summary>Uploads what the background threads have finished. Call on the draw thread, each frame.</summary>
+    /// <summary>
+    /// Uploads what the background threads have finished. Call on the draw thread, each frame.
+    /// While a loading screen waits for its art everything goes up at once; in play, art that
+    /// replaces a stand-in goes up a few milliseconds' worth a frame, so a scene that asks for
+    /// many new sizes at once doesn't stall the frame that receives them.
+    /// </summary>
     public void Pump()
     {
         if (_workers == null) return;
-        while (_workers.TryTakeDone(out var job)) Finish(job);
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (_workers.TryTakeDone(out var job))
+        {
+            Finish(job);
+            if (_forLoading == 0 && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds >= PlayUploadMilliseconds) break;
+        }
     }
+
+    private const double PlayUploadMilliseconds = 4;
 
     /// <summary>
     /// The texture for a key drawn at a window scale, or null when its art is missing. The scale
@@ -155,6 +170,8 @@ public sealed class TextureCache : IArtPreparer, IDisposable
     private void Finish(RasterWorkers.Job job)
     {
         _inFlight.Remove((job.Key, job.Step));
+        if (job.ForLoading) _forLoading--;
+        else Debug.Log(string.Create(CultureInfo.InvariantCulture, $"TextureCache::Finish() {job.Key.ArtPath} at {job.Width}x{job.Height} came after its scene started (another size stood in until now)"));
         if (!_textures.ContainsKey((job.Key, job.Step))) Store(job.Key, job.Step, job);
     }
 
@@ -234,6 +251,7 @@ public sealed class TextureCache : IArtPreparer, IDisposable
         _textures.Clear();
         _byArt.Clear();
         _inFlight.Clear();
+        _forLoading = 0;
         _svg.Dispose();
     }
 }

@@ -82,6 +82,9 @@ public partial class Preloader : Behaviour
     {
         ShowRandomPhrase();
         _isLoading = true;
+        // A player's window compiles the game's code in the background while loading screens show,
+        // so play never stops to compile. Headless runs (tests, tools) don't pay for it.
+        if (!Application.IsHeadless) CodeWarmup.Start(typeof(Preloader).Assembly, WarmupThreads);
         if (!_bInit)
         {
             _bInit = true;
@@ -90,6 +93,7 @@ public partial class Preloader : Behaviour
         yield return Resources.UnloadUnusedAssets();
 
         yield return StartCoroutine(PrepareArt(m_nextLevel));
+        if (!CodeWarmup.IsDone) yield return StartCoroutine(FinishWarmup());
 
         string name = GetAssetBundleName(m_nextLevel);
         // The preparation lets go of the flag when it ends; it must hold again while the scene comes.
@@ -130,6 +134,23 @@ public partial class Preloader : Behaviour
         }
         Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Preloader::PrepareArt() {preparer.Requested} textures ready for {scene} in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms"));
     }
+
+    /// <summary>Waits (up to a few seconds on a slow machine) until the game's code is compiled; the bar fills its last tenth.</summary>
+    private IEnumerator FinishWarmup()
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (!CodeWarmup.IsDone && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds < MaxWarmupWaitSeconds)
+        {
+            if (m_loadingBar != null) m_loadingBar.Value = 0.9f + 0.1f * CodeWarmup.Progress;
+            yield return null;
+        }
+        Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Preloader::FinishWarmup() {CodeWarmup.Prepared} methods compiled; waited {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms"));
+    }
+
+    /// <summary>Threads compiling the code beside the rasterizers: half the machine, at most four.</summary>
+    private static int WarmupThreads => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+
+    private const double MaxWarmupWaitSeconds = 5;
 
     protected override void Update()
     {

@@ -52,6 +52,7 @@ public class SkeletonAnimationTests
         Action<TrackEntry> back = _ => { done++; s.AnimationState!.SetAnimation(0, "Wave", true); };
         void Bumps()
         {
+            done = 0; // the allocation check may run the work more than once; count the last run
             for (int i = 0; i < 5; i++)
             {
                 s.ResetState();
@@ -60,7 +61,6 @@ public class SkeletonAnimationTests
             }
         }
         Bumps();
-        done = 0;
 
         Assert.Equal(0, SteadyAllocation.Bytes(Bumps));
         Assert.Equal(5, done);
