@@ -12,13 +12,16 @@ public sealed partial class WobiAutopilot
     private int _candidateCount;
     private BubbleWindow? _window;
     private int[] _inWindow = [];
+    // The part of the screen (viewport coordinates) a bubble must be in to be picked.
+    private const float PickLeft = 0.04f, PickRight = 1.1f, PickBottom = 0.1f, PickTop = 0.9f;
 
     /// <summary>
     /// The cheapest bubble on screen ahead, or null (then <paramref name="bestCost"/> is
     /// <see cref="float.MaxValue"/>). Bubbles are looked at from the nearest out and the search
     /// stops at the first that nothing further can beat, so the projection onto the screen and the
     /// rock probe, the costly parts, are done for one or two bubbles rather than for every one
-    /// that is still about.
+    /// that is still about; and only the bubbles filed in the stretch of the level on screen
+    /// (<see cref="BubbleWindow"/>) are costed at all.
     /// </summary>
     private Bubble? NearestBubble(Vector2 fish2, Vector2 travel, out float bestCost)
     {
@@ -33,7 +36,7 @@ public sealed partial class WobiAutopilot
             if (next < 0 || cost > bestCost || (cost == bestCost && next > bestIndex)) break;
             var p = _bubbles[next].Transform.Position;
             var vp = _camera!.WorldToViewportPoint(p);
-            if (vp.Z <= 0f || vp.X < 0.04f || vp.X > 1.1f || vp.Y < 0.1f || vp.Y > 0.9f) continue;
+            if (vp.Z <= 0f || vp.X < PickLeft || vp.X > PickRight || vp.Y < PickBottom || vp.Y > PickTop) continue;
             if (IsRockBetween(fish2, new Vector2(p.X, p.Y))) cost += 6f;
             if (cost < bestCost || (cost == bestCost && next < bestIndex)) { bestCost = cost; bestIndex = next; }
         }
@@ -71,7 +74,7 @@ public sealed partial class WobiAutopilot
         if (_window == null) return;
         // Only a bubble on screen can be picked (see NearestBubble): the stretch the screen shows
         // holds every one worth costing.
-        _window.ViewRange(_camera!, 0.04f, 1.1f, 0.1f, 0.9f, out float low, out float high);
+        _window.ViewRange(_camera!, PickLeft, PickRight, PickBottom, PickTop, out float low, out float high);
         int n = _window.Gather(low, high, _inWindow);
         for (int k = 0; k < n; k++)
         {
