@@ -80,14 +80,15 @@ public sealed partial class WobiAutopilot
         {
             int i = _inWindow[k];
             var b = _bubbles[i];
-            if (b == null || b.isCollected || !b.GameObject.ActiveInHierarchy) continue;
+            if (b == null || b.isCollected) continue;
             var p = b.Transform.Position;
             var rel = new Vector2(p.X, p.Y) - fish2;
             float along = Vector2.Dot(rel, travel);
             if (along < -1.5f) continue;
             float cost = rel.Length() + (along < 0f ? -along * 2f : 0f);
             // Nothing can be cheaper than the largest cost; a bubble that is not a number never wins.
-            if (!(cost < float.MaxValue)) continue;
+            // Whether it is switched on, the walk up its parents, is asked last.
+            if (!(cost < float.MaxValue) || !b.GameObject.ActiveInHierarchy) continue;
             _candidates[_candidateCount] = i;
             _candidateCost[_candidateCount] = cost;
             _candidateCount++;
