@@ -4,7 +4,10 @@ namespace Tide;
 /// Drives animators and skeletal animations in the frame's Animate phase (order 300), after
 /// Update, routines and tweens and before LateUpdate. Each runs on scaled frame time (or real time
 /// when it asks for it) times its own speed. Components register themselves while active and enabled;
-/// disabled ones are not evaluated at all.
+/// disabled ones are not evaluated at all. An animator whose clip moves only plain sprites that no
+/// camera comes near keeps its sample until one could see them (see <see cref="Animator"/>'s
+/// TryDefer); the Render phase writes the kept samples of sprites a camera pass could see before
+/// that pass looks at them.
 /// </summary>
 public sealed class AnimationSystem : EngineSystem
 {
@@ -14,6 +17,25 @@ public sealed class AnimationSystem : EngineSystem
     private int _animatorHoles;
     private readonly List<IFrameAnimated?> _skeletons = new();
     private bool _walking, _dirty;
+    // Animators that put their sample off in this phase, and the cameras as the walk found them.
+    private readonly List<Animator> _deferred = new(128);
+    private CameraView[] _views = new CameraView[4];
+    private int[] _viewMasks = new int[4];
+    private int _viewCount = -1;
+    private RenderSystem? _render;
+
+    /// <summary>Animators whose last sample is kept unwritten because no camera could see it (for tests and benchmarks).</summary>
+    public int DeferredCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var a in _deferred) if (a._deferredReach != null) n++;
+            return n;
+        }
+    }
+
+    internal bool Walking => _walking;
 
     public override int Order => 300;
 
@@ -70,6 +92,10 @@ public sealed class AnimationSystem : EngineSystem
     {
         float scaled = Time.DeltaTime, unscaled = Time.UnscaledDeltaTime;
         if (_animatorHoles > 0) CloseAnimatorHoles();
+        ForgetDeferred();
+        _viewCount = -1;
+        _render ??= Engine.GetSystem<RenderSystem>();
+        if (_render != null) _render.DeferredPoses = this;
         _walking = true;
         try
         {
@@ -100,8 +126,76 @@ public sealed class AnimationSystem : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Whether no enabled camera, its view grown by half its size on every side, can see where
+    /// the reach's sprites can be (cameras still moving this frame are caught by the Render phase).
+    /// </summary>
+    internal bool NoCameraNear(ClipReach reach)
+    {
+        if (_render == null) return false;
+        if (_viewCount < 0) TakeViews(_render);
+        for (int i = 0; i < reach.Count; i++)
+        {
+            if (!reach.IsPlain(i) || !reach.TryGetBox(i, out var box)) return false;
+            int bit = 1 << reach.Layer(i);
+            for (int v = 0; v < _viewCount; v++)
+                if ((_viewMasks[v] & bit) != 0 && _views[v].SeesNear(box)) return false;
+        }
+        return true;
+    }
+
+    private void TakeViews(RenderSystem render)
+    {
+        var cameras = render.CamerasInternal;
+        if (_views.Length < cameras.Count)
+        {
+            Array.Resize(ref _views, cameras.Count * 2);
+            Array.Resize(ref _viewMasks, cameras.Count * 2);
+        }
+        int n = 0;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (!c.IsActiveAndEnabled) continue;
+            _views[n] = c.View();
+            _viewMasks[n++] = c.CullingMask;
+        }
+        _viewCount = n;
+    }
+
+    internal void Deferred(Animator a)
+    {
+        if (a._deferListed) return;
+        a._deferListed = true;
+        _deferred.Add(a);
+    }
+
+    private void ForgetDeferred()
+    {
+        for (int i = 0; i < _deferred.Count; i++) _deferred[i]._deferListed = false;
+        _deferred.Clear();
+    }
+
+    /// <summary>Before a camera pass: writes the kept samples whose sprites this view could see.</summary>
+    internal void ShowDeferredSeenBy(in CameraView view, int mask)
+    {
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            var a = _deferred[i];
+            if (a._deferredReach is not { } reach) continue;
+            for (int k = 0; k < reach.Count; k++)
+            {
+                if (reach.TryGetBox(k, out var box) && ((mask & (1 << reach.Layer(k))) == 0 || !view.Sees(box))) continue;
+                a.ShowDeferred();
+                break;
+            }
+        }
+    }
+
     protected internal override void Shutdown()
     {
+        ForgetDeferred();
+        if (_render != null && ReferenceEquals(_render.DeferredPoses, this)) _render.DeferredPoses = null;
         foreach (var a in _animators) if (a is not null) a._animationSlot = -1;
         _animators.Clear();
         _animatorHoles = 0;

@@ -37,7 +37,7 @@ public sealed partial class Animator
         var s = _c!.Layers[li].States[l.State];
         float prev = l.Time;
         l.Time += dt * s.Speed;
-        Sample(li, l, s);
+        if (!TryDefer(l, s)) Sample(li, l, s);
         bool includeStart = l.IncludeStart;
         l.IncludeStart = false;
         if (s.Clip != null && s.Clip.Events.Count > 0) FireEvents(l, s, prev, l.Time, includeStart, serial);
@@ -65,6 +65,7 @@ public sealed partial class Animator
             if (l.State == state) return;
             normalizedTime = 0f;
         }
+        ShowDeferred(l);
         if (float.IsNaN(normalizedTime)) normalizedTime = 0f;
         if (l.Entered) l.PendingExit = l.State;
         l.Entered = false;
@@ -96,6 +97,7 @@ public sealed partial class Animator
     private void SwitchTo(int li, int dest, float normalizedStart)
     {
         var l = _layers[li];
+        ShowDeferred(l);
         int from = l.State;
         var layer = _c!.Layers[li];
         l.Entered = false;

@@ -60,6 +60,7 @@ public sealed partial class Animator
         for (int li = 0; li < _layers.Length; li++)
         {
             var l = _layers[li];
+            ShowDeferred(l);
             l.State = _c.Layers[li].DefaultState;
             l.Time = 0f;
             l.Entered = false;

@@ -6,9 +6,19 @@ public sealed partial class Animator
     private void Sample(int li, AnimatorLayerState l, CompiledState s)
     {
         var clip = s.Clip;
-        if (clip == null || l.Weight <= 0f) return;
-        var binding = Binding(l, s);
+        var binding = clip == null || l.Weight <= 0f ? null : Binding(l, s);
+        // A put-off sample of the same binding is written over whole by this one; any other is shown first.
+        if (l.Deferred != null)
+        {
+            if (ReferenceEquals(l.Deferred, binding)) { l.Deferred = null; _deferredReach = null; }
+            else ShowDeferred(l);
+        }
         if (binding == null) return;
+        binding.Sample(ClipTime(l, s), li == 0 ? 1f : l.Weight);
+    }
+
+    private static float ClipTime(AnimatorLayerState l, CompiledState s)
+    {
         float n = l.Time / s.Length;
         float frac;
         if (!s.Loop) frac = Mathf.Clamp01(n);
@@ -18,7 +28,7 @@ public sealed partial class Animator
             frac = n - MathF.Floor(n);
             if (frac == 0f && n > 0f) frac = 1f;
         }
-        binding.Sample(frac * clip.Length, li == 0 ? 1f : l.Weight);
+        return frac * s.Clip!.Length;
     }
 
     private ClipBinding? Binding(AnimatorLayerState l, CompiledState s)

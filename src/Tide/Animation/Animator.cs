@@ -35,6 +35,7 @@ public sealed partial class Animator : Behaviour
         set
         {
             if (ReferenceEquals(_controller, value)) return;
+            ShowDeferred();
             _controller = value;
             _c = null;
             EnsureReady();
@@ -84,7 +85,9 @@ public sealed partial class Animator : Behaviour
 
     public void SetLayerWeight(int layer, float weight)
     {
-        if (ValidLayer(layer, "SetLayerWeight")) _layers[layer].Weight = Mathf.Clamp01(weight);
+        if (!ValidLayer(layer, "SetLayerWeight")) return;
+        ShowDeferred(_layers[layer]);
+        _layers[layer].Weight = Mathf.Clamp01(weight);
     }
 
     // ---- parameters ----
@@ -184,6 +187,7 @@ public sealed partial class Animator : Behaviour
 
     internal override void EngineDisable()
     {
+        ShowDeferred(); // what it shows while off is its last pose
         _system?.Unregister(this);
         _system = null;
         if (!GameObject.ActiveInHierarchy || _destroyPending) _resetOnEnable = true;

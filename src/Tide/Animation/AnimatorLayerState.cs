@@ -19,4 +19,7 @@ internal sealed class AnimatorLayerState
     public StateMachineBehaviour[][] StateBehaviours = [];
     public StateMachineBehaviour[][] MachineBehaviours = [];
     public ClipBinding?[] Bindings = [];
+    /// <summary>A sample put off because no camera could see it: the binding and the clip time it was for.</summary>
+    public ClipBinding? Deferred;
+    public float DeferredTime;
 }

@@ -31,6 +31,9 @@ internal sealed class ClipBinding
     public AnimationClip Clip { get; }
     public int Version { get; }
 
+    /// <summary>Where the clip can put what it moves, when all it drives is plain sprites; otherwise null.</summary>
+    public ClipReach? Reach { get; private init; }
+
     private ClipBinding(AnimationClip clip, Track[] tracks)
     {
         Clip = clip;
@@ -74,7 +77,10 @@ internal sealed class ClipBinding
             for (int i = 0; i < channels; i++) all &= t.Curves[i] != null;
             t.AllChannels = all;
         }
-        return new ClipBinding(clip, tracks.ToArray()) { _complete = complete };
+        var parts = new (object, MemberAccessors?, KeyframeCurve?[])[tracks.Count];
+        for (int i = 0; i < parts.Length; i++)
+            parts[i] = (tracks[i].Activation != null ? tracks[i].Activation! : tracks[i].Target, tracks[i].Activation != null ? null : tracks[i].Accessors, tracks[i].Curves);
+        return new ClipBinding(clip, tracks.ToArray()) { _complete = complete, Reach = ClipReach.For(parts) };
     }
 
     /// <summary>

@@ -57,4 +57,39 @@ internal sealed class KeyframeCurve
                 return a.Value + (b.Value - a.Value) * u;
         }
     }
+
+    /// <summary>
+    /// Bounds every value <see cref="Evaluate"/> can give, with a little room for rounding: the
+    /// keys, and for hermite spans the two inner points of the equivalent cubic Bézier (the curve
+    /// stays inside their hull). False when a key or tangent is not finite.
+    /// </summary>
+    public bool TryGetRange(out float min, out float max)
+    {
+        var k = _keys;
+        min = max = 0f;
+        if (k.Length == 0) return true;
+        min = max = k[0].Value;
+        bool finite = float.IsFinite(min);
+        for (int i = 1; i < k.Length; i++)
+        {
+            finite &= Widen(ref min, ref max, k[i].Value);
+            if (Mode != CurveInterpolation.Hermite) continue;
+            float span = k[i].Time - k[i - 1].Time;
+            if (span <= 0f) continue; // Evaluate gives the later key there
+            finite &= Widen(ref min, ref max, k[i - 1].Value + span * k[i - 1].OutTangent / 3f);
+            finite &= Widen(ref min, ref max, k[i].Value - span * k[i].InTangent / 3f);
+        }
+        float room = MathF.Max(MathF.Abs(min), MathF.Abs(max)) * 1e-4f + 1e-6f;
+        min -= room;
+        max += room;
+        return finite && float.IsFinite(min) && float.IsFinite(max);
+    }
+
+    private static bool Widen(ref float min, ref float max, float v)
+    {
+        if (!float.IsFinite(v)) return false;
+        if (v < min) min = v;
+        if (v > max) max = v;
+        return true;
+    }
 }

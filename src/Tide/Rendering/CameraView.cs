@@ -118,6 +118,22 @@ internal readonly struct CameraView
         return SeesByCorners(bounds);
     }
 
+    /// <summary>
+    /// Whether the view grown by half its size on every side (at the box's depth, for perspective)
+    /// could see the box: for work that must be ready before the camera comes near.
+    /// </summary>
+    public bool SeesNear(in Bounds bounds)
+    {
+        float grow = HalfHeight * MathF.Max(Aspect, 1f);
+        if (!Orthographic)
+        {
+            float z = MathF.Abs(WorldToView(bounds.Center).Z) + bounds.Extents.Length();
+            grow *= MathF.Max(z, Near);
+        }
+        if (!float.IsFinite(grow)) return true;
+        return Sees(new Bounds { Center = bounds.Center, Extents = bounds.Extents + new Vector3(grow) });
+    }
+
     /// <summary>The general test, for a turned camera: every corner of the box into view space.</summary>
     internal bool SeesByCorners(in Bounds bounds)
     {

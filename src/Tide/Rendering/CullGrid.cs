@@ -75,7 +75,28 @@ internal sealed class CullGrid
             return;
         }
         var band = BandAt(Floor(max.Z / BandDepth));
-        for (int c = c0; c <= c1; c++) band.Cell(c).Add(new Entry(r, gen));
+        for (int c = c0; c <= c1; c++)
+        {
+            var cell = band.Cell(c);
+            if (cell.Count == cell.Capacity) DropStale(cell);
+            cell.Add(new Entry(r, gen));
+        }
+    }
+
+    /// <summary>A full cell first drops the entries of renderers that moved since, so sprites filed again
+    /// and again where they were (off-screen animation kept and shown) take no new room.</summary>
+    private void DropStale(List<Entry> cell)
+    {
+        int w = 0;
+        for (int i = 0; i < cell.Count; i++)
+        {
+            var e = cell[i];
+            if (e.Renderer._settled && e.Renderer._cullGeneration == e.Generation) cell[w++] = e;
+        }
+        int dropped = cell.Count - w;
+        if (dropped == 0) return;
+        cell.RemoveRange(w, dropped);
+        _stale = Math.Max(0, _stale - dropped);
     }
 
     /// <summary>Takes a renderer out (its entries go stale).</summary>

@@ -35,6 +35,8 @@ public sealed class RenderSystem : EngineSystem
     internal (int Filed, int Checked) BroadPhaseCounts => (_grid.Live, _moving.Count);
 
     internal readonly List<Camera> CamerasInternal = new();
+    /// <summary>The animation system while it keeps samples of unseen sprites unwritten.</summary>
+    internal AnimationSystem? DeferredPoses;
     internal readonly CallbackList<Camera> BeforeRenderHandlers = new();
     internal Camera? CurrentCamera;
     // The immediate-mode GUI's tint and depth, one pair per engine.
@@ -265,6 +267,8 @@ public sealed class RenderSystem : EngineSystem
         _passMask = cam.CullingMask;
         _passView = view;
         _passCount = 0;
+        // Sprites whose animation was put off and that this view could see get their pose first.
+        DeferredPoses?.ShowDeferredSeenBy(in view, _passMask);
         if (view.Unrotated)
         {
             // Unfiled renderers are checked one by one; filed ones only where the view can reach.
