@@ -20,6 +20,8 @@ public sealed class CollectionSearch
     private readonly SearchSpot[] _spots;
     private readonly bool[] _visited;
     private readonly Bubble[] _bubbles;
+    private readonly BubbleWindow _window;
+    private readonly int[] _near;
     private readonly float[] _creatureIgnoredUntil;
 
     private object? _goalOwner;
@@ -32,17 +34,19 @@ public sealed class CollectionSearch
     private Vector2 _backOffTo;
     private float _backOffSide = 1f;
 
-    public CollectionSearch(CollectionManager collection, SearchSpot[] spots, Bubble[] bubbles)
+    internal CollectionSearch(CollectionManager collection, SearchSpot[] spots, BubbleWindow bubbles)
     {
         _collection = collection;
         _spots = spots;
         _visited = new bool[spots.Length];
-        _bubbles = bubbles;
+        _window = bubbles;
+        _bubbles = bubbles.bubbles;
+        _near = new int[_bubbles.Length];
         _creatureIgnoredUntil = new float[collection.m_collectibleItems?.Length ?? 0];
     }
 
     /// <summary>Finds the scene's collection manager and search spots; null when the level is not a collection level.</summary>
-    public static CollectionSearch? ForScene(Bubble[] bubbles)
+    internal static CollectionSearch? ForScene(BubbleWindow bubbles)
     {
         var collection = EngineObject.FindObjectOfType<CollectionManager>(true);
         if (collection == null) return null;
@@ -149,15 +153,23 @@ public sealed class CollectionSearch
     {
         at = default;
         bubble = null;
+        // Only bubbles within reach along the level's long axis can be within reach at all.
+        float key = _window.KeyOf(fish);
+        float margin = BUBBLE_REACH + 0.05f + 1e-4f * MathF.Abs(key);
+        int n = _window.Gather(key - margin, key + margin, _near);
         float best = BUBBLE_REACH;
-        for (int i = 0; i < _bubbles.Length; i++)
+        int bestIndex = -1;
+        for (int k = 0; k < n; k++)
         {
+            int i = _near[k];
             var b = _bubbles[i];
             if (b == null || b.isCollected || ReferenceEquals(b, _ignoredBubble) || !b.GameObject.ActiveInHierarchy) continue;
             var p = b.Transform.Position;
             float d = Vector2.Distance(fish, new Vector2(p.X, p.Y));
-            if (d >= best || !InView(camera, p, 0.05f)) continue;
+            // The nearest, the first in the level's order on a tie.
+            if (!(d < best || (d == best && bestIndex >= 0 && i < bestIndex)) || !InView(camera, p, 0.05f)) continue;
             best = d;
+            bestIndex = i;
             at = new Vector2(p.X, p.Y);
             bubble = b;
         }

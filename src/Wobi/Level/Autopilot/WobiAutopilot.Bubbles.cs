@@ -10,13 +10,18 @@ public sealed partial class WobiAutopilot
     private int[] _candidates = [];
     private float[] _candidateCost = [];
     private int _candidateCount;
+    private BubbleWindow? _window;
+    private int[] _inWindow = [];
+    // The part of the screen (viewport coordinates) a bubble must be in to be picked.
+    private const float PickLeft = 0.04f, PickRight = 1.1f, PickBottom = 0.1f, PickTop = 0.9f;
 
     /// <summary>
     /// The cheapest bubble on screen ahead, or null (then <paramref name="bestCost"/> is
     /// <see cref="float.MaxValue"/>). Bubbles are looked at from the nearest out and the search
     /// stops at the first that nothing further can beat, so the projection onto the screen and the
     /// rock probe, the costly parts, are done for one or two bubbles rather than for every one
-    /// that is still about.
+    /// that is still about; and only the bubbles filed in the stretch of the level on screen
+    /// (<see cref="BubbleWindow"/>) are costed at all.
     /// </summary>
     private Bubble? NearestBubble(Vector2 fish2, Vector2 travel, out float bestCost)
     {
@@ -31,12 +36,31 @@ public sealed partial class WobiAutopilot
             if (next < 0 || cost > bestCost || (cost == bestCost && next > bestIndex)) break;
             var p = _bubbles[next].Transform.Position;
             var vp = _camera!.WorldToViewportPoint(p);
-            if (vp.Z <= 0f || vp.X < 0.04f || vp.X > 1.1f || vp.Y < 0.1f || vp.Y > 0.9f) continue;
+            if (vp.Z <= 0f || vp.X < PickLeft || vp.X > PickRight || vp.Y < PickBottom || vp.Y > PickTop) continue;
             if (IsRockBetween(fish2, new Vector2(p.X, p.Y))) cost += 6f;
             if (cost < bestCost || (cost == bestCost && next < bestIndex)) { bestCost = cost; bestIndex = next; }
         }
         return bestIndex >= 0 ? _bubbles[bestIndex] : null;
     }
+
+    /// <summary>The bubble <see cref="NearestBubble"/> picks now for a fish at <paramref name="fish"/>.</summary>
+    internal Bubble? PickBubble(Vector2 fish, Vector2 travel)
+    {
+        // Outside a decision the physics world may have moved since the last probes.
+        _probesKnown = 0;
+        return NearestBubble(fish, travel, out _);
+    }
+
+    /// <summary>Looks at these bubbles through this camera from now on (a level's own are found when it starts).</summary>
+    internal void WatchBubbles(Bubble[] bubbles, Camera camera)
+    {
+        _bubbles = bubbles;
+        _window = new BubbleWindow(bubbles);
+        _camera = camera;
+    }
+
+    /// <summary>The way the camera travels, as a unit vector.</summary>
+    internal Vector2 travelDirection => TravelDirection();
 
     private void GatherCandidates(Vector2 fish2, Vector2 travel)
     {
@@ -44,19 +68,27 @@ public sealed partial class WobiAutopilot
         {
             _candidates = new int[_bubbles.Length];
             _candidateCost = new float[_bubbles.Length];
+            _inWindow = new int[_bubbles.Length];
         }
         _candidateCount = 0;
-        for (int i = 0; i < _bubbles.Length; i++)
+        if (_window == null) return;
+        // Only a bubble on screen can be picked (see NearestBubble): the stretch the screen shows
+        // holds every one worth costing.
+        _window.ViewRange(_camera!, PickLeft, PickRight, PickBottom, PickTop, out float low, out float high);
+        int n = _window.Gather(low, high, _inWindow);
+        for (int k = 0; k < n; k++)
         {
+            int i = _inWindow[k];
             var b = _bubbles[i];
-            if (b == null || b.isCollected || !b.GameObject.ActiveInHierarchy) continue;
+            if (b == null || b.isCollected) continue;
             var p = b.Transform.Position;
             var rel = new Vector2(p.X, p.Y) - fish2;
             float along = Vector2.Dot(rel, travel);
             if (along < -1.5f) continue;
             float cost = rel.Length() + (along < 0f ? -along * 2f : 0f);
             // Nothing can be cheaper than the largest cost; a bubble that is not a number never wins.
-            if (!(cost < float.MaxValue)) continue;
+            // Whether it is switched on, the walk up its parents, is asked last.
+            if (!(cost < float.MaxValue) || !b.GameObject.ActiveInHierarchy) continue;
             _candidates[_candidateCount] = i;
             _candidateCost[_candidateCount] = cost;
             _candidateCount++;

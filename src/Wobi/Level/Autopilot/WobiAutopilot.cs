@@ -22,6 +22,10 @@ public sealed partial class WobiAutopilot : Behaviour
     // Room round the rays' circle for rounding in the ray's own arithmetic.
     private const float RockNearMargin = 0.05f;
     private readonly Collider2D[] _near = new Collider2D[16];
+    private readonly KnownProbe[] _probes = new KnownProbe[4];
+    private int _probesKnown;
+    private bool _depthKnown;
+    private float _depthOf, _depth;
 
     private AutopilotInputSource? _input;
     private WobiController? _fish;
@@ -116,6 +120,9 @@ public sealed partial class WobiAutopilot : Behaviour
             Lift();
             return;
         }
+        _window?.Settle();
+        _probesKnown = 0;
+        _depthKnown = false;
         var goal = m_fallOnPurpose ? FallGoal(fishPos)
             : _search != null ? _search.ChooseGoal(new Vector2(fishPos.X, fishPos.Y), _camera!)
             : ChooseGoal(fishPos);
@@ -226,8 +233,9 @@ public sealed partial class WobiAutopilot : Behaviour
         {
             _fish = FindObjectOfType<WobiController>(true);
             _bubbles = _fish != null ? FindObjectsOfType<Bubble>(true) : [];
+            _window = _fish != null ? new BubbleWindow(_bubbles) : null;
             // A collection level is searched instead of followed along (see CollectionSearch).
-            _search = _fish != null ? CollectionSearch.ForScene(_bubbles) : null;
+            _search = _window != null ? CollectionSearch.ForScene(_window) : null;
             _tutorial = FindObjectOfType<Level1Tutorial>(true);
             _pointerSet = false;
             _introLookedFor = false;
@@ -246,8 +254,15 @@ public sealed partial class WobiAutopilot : Behaviour
 
     private Vector2 ViewportToWorld(float x, float y, float z)
     {
-        float depth = _camera!.WorldToViewportPoint(new Vector3(_camera.Transform.Position.X, _camera.Transform.Position.Y, z)).Z;
-        var w = _camera.ViewportToWorldPoint(x, y, depth);
+        // Every point of a decision is taken at the fish's depth: work out its distance from the
+        // camera once.
+        if (!_depthKnown || !Same(z, _depthOf))
+        {
+            _depth = _camera!.WorldToViewportPoint(new Vector3(_camera.Transform.Position.X, _camera.Transform.Position.Y, z)).Z;
+            _depthOf = z;
+            _depthKnown = true;
+        }
+        var w = _camera!.ViewportToWorldPoint(x, y, _depth);
         return new Vector2(w.X, w.Y);
     }
 
@@ -312,7 +327,7 @@ public sealed partial class WobiAutopilot : Behaviour
         var d = to - from;
         float length = d.Length();
         if (length < 1e-3f) return false;
-        return HitsRock(from, d / length, MathF.Min(length, m_rockProbeDistance * 2f));
+        return Probe(from, d / length, MathF.Min(length, m_rockProbeDistance * 2f));
     }
 
     private Vector2 AvoidRocks(Vector3 fishPos, Vector2 goal)
@@ -323,15 +338,39 @@ public sealed partial class WobiAutopilot : Behaviour
         if (length < 1e-3f) return goal;
         var dir = d / length;
         float probe = MathF.Min(length, m_rockProbeDistance);
-        if (!HitsRock(from, dir, probe)) return goal;
+        if (!Probe(from, dir, probe)) return goal;
         for (int i = 0; i < DodgeAngles.Length; i++)
         {
             var turned = Rotate(dir, DodgeAngles[i]);
-            if (!HitsRock(from, turned, m_rockProbeDistance)) return from + turned * m_rockProbeDistance;
+            if (!Probe(from, turned, m_rockProbeDistance)) return from + turned * m_rockProbeDistance;
         }
         // Boxed in: back off the way we came.
         return from - dir * m_rockProbeDistance;
     }
+
+    /// <summary>
+    /// <see cref="HitsRock"/>, answered from this decision's earlier probes when one was the same:
+    /// the bubble search and the steering often probe the very line to the goal, and nothing in
+    /// the physics world moves while the autopilot decides.
+    /// </summary>
+    private bool Probe(Vector2 from, Vector2 dir, float distance)
+    {
+        for (int i = 0; i < _probesKnown; i++)
+        {
+            ref readonly var known = ref _probes[i];
+            if (Same(known.From, from) && Same(known.Dir, dir) && Same(known.Distance, distance)) return known.Hit;
+        }
+        bool hit = HitsRock(from, dir, distance);
+        _probes[_probesKnown < _probes.Length ? _probesKnown++ : _probes.Length - 1] = new KnownProbe(from, dir, distance, hit);
+        return hit;
+    }
+
+    // Bit for bit: a probe from −0 is not taken for one from +0.
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static bool Same(Vector2 a, Vector2 b) => Same(a.X, b.X) && Same(a.Y, b.Y);
+
+    private readonly record struct KnownProbe(Vector2 From, Vector2 Dir, float Distance, bool Hit);
 
     /// <summary>Three rays, the fish's width apart, so a rock the centre line misses still counts.</summary>
     internal bool HitsRock(Vector2 from, Vector2 dir, float distance)
