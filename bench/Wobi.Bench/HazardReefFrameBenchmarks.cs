@@ -12,7 +12,7 @@ namespace Wobi.Bench;
 /// beat, the sun fish and the hand, with bubbles popping and creatures moving.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, warmupCount: 2, iterationCount: 12, invocationCount: 600)]
+[SimpleJob(RunStrategy.Monitoring, warmupCount: 4, iterationCount: 12, invocationCount: 600)]
 public class HazardReefFrameBenchmarks : LevelFrameBenchmark
 {
     protected override string LevelScene => "HazardReef";

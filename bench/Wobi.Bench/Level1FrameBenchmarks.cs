@@ -13,7 +13,7 @@ namespace Wobi.Bench;
 /// many times faster than real time the headless game runs.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, warmupCount: 2, iterationCount: 12, invocationCount: 600)]
+[SimpleJob(RunStrategy.Monitoring, warmupCount: 4, iterationCount: 12, invocationCount: 600)]
 public class Level1FrameBenchmarks : LevelFrameBenchmark
 {
     protected override string LevelScene => "Level1Scene";

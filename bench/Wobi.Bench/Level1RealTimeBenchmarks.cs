@@ -5,7 +5,7 @@ namespace Wobi.Bench;
 
 /// <summary>Ten seconds of level 1 per operation (see <see cref="Level1FrameBenchmarks"/>).</summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, warmupCount: 1, iterationCount: 10, invocationCount: 1)]
+[SimpleJob(RunStrategy.Monitoring, warmupCount: 4, iterationCount: 10, invocationCount: 1)]
 public class Level1RealTimeBenchmarks
 {
     private readonly Level1FrameBenchmarks _level = new();
