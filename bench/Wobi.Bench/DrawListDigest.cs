@@ -20,10 +20,8 @@ public static class DrawListDigest
     {
         int frames = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var f) ? Math.Max(f, 1) : 5400;
         string scene = args.Length > 1 ? args[1] : "Level1Scene";
-        using var engine = GameBoot.CreateEngine(new EngineOptions { Headless = true, Seed = 7, ContentRoot = ContentFolder.Locate(), EchoLogToStandardError = false });
-        WobiAutopilot.Attach(engine);
-        engine.LoadSceneNow(scene);
-        LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro);
+        using var engine = HeadlessLevel.CreateEngine();
+        HeadlessLevel.Enter(engine, scene);
         var list = engine.GetSystem<RenderSystem>()!.DrawList;
         ulong total = Offset;
         long quads = 0;

@@ -48,10 +48,8 @@ public static class Level1Allocations
     private static void Play(int seed, Ticks ticks, string title)
     {
         Console.WriteLine(title + ":");
-        using var engine = GameBoot.CreateEngine(new EngineOptions { Headless = true, Seed = seed, ContentRoot = ContentFolder.Locate(), EchoLogToStandardError = false });
-        WobiAutopilot.Attach(engine);
-        engine.LoadSceneNow("Level1Scene");
-        LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro);
+        using var engine = HeadlessLevel.CreateEngine(seed);
+        HeadlessLevel.Enter(engine, "Level1Scene");
         var physics = engine.GetOrAddSystem<PhysicsSystem>();
         long total = 0;
         int frames = 0;

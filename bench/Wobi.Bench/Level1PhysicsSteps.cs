@@ -15,11 +15,8 @@ public static class Level1PhysicsSteps
 {
     public static int Run()
     {
-        using var engine = GameBoot.CreateEngine(new EngineOptions { Headless = true, Seed = 7, ContentRoot = ContentFolder.Locate(), EchoLogToStandardError = false });
-        WobiAutopilot.Attach(engine);
-        engine.LoadSceneNow("Level1Scene");
-        LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro);
-        for (int i = 0; i < 900; i++) engine.Frame(1f / 60f);
+        using var engine = HeadlessLevel.CreateEngine();
+        HeadlessLevel.Enter(engine, "Level1Scene", 900);
         engine.Log.Clear();
         var physics = engine.GetSystem<PhysicsSystem>()!;
         var world = physics.World;

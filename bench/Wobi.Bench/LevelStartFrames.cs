@@ -13,8 +13,7 @@ public static class LevelStartFrames
 {
     public static int Run()
     {
-        using var engine = GameBoot.CreateEngine(new EngineOptions { Headless = true, Seed = 7, ContentRoot = ContentFolder.Locate(), EchoLogToStandardError = false });
-        WobiAutopilot.Attach(engine);
+        using var engine = HeadlessLevel.CreateEngine();
         for (int round = 1; round <= 3; round++)
         {
             long t = Stopwatch.GetTimestamp();

@@ -30,8 +30,7 @@ public static class RenderPhaseFrames
     public static int Run(string[] args)
     {
         int rounds = args.Length > 1 && args[0] == "--rounds" && int.TryParse(args[1], CultureInfo.InvariantCulture, out var n) ? Math.Max(n, 1) : 1;
-        using var engine = GameBoot.CreateEngine(new EngineOptions { Headless = true, Seed = 7, ContentRoot = ContentFolder.Locate(), EchoLogToStandardError = false });
-        WobiAutopilot.Attach(engine);
+        using var engine = HeadlessLevel.CreateEngine();
         engine.AddSystem(new Probe(399, true));
         engine.AddSystem(new Probe(501, false));
         var rs = engine.GetSystem<RenderSystem>()!;
@@ -41,9 +40,7 @@ public static class RenderPhaseFrames
         long checkedSum = 0;
         for (int round = 0; round < rounds; round++)
         {
-            engine.LoadSceneNow("Level1Scene");
-            LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro);
-            for (int i = 0; i < 900; i++) engine.Frame(1f / 60f);
+            HeadlessLevel.Enter(engine, "Level1Scene", 900);
             engine.Log.Clear();
             for (int k = round * 9; k < (round + 1) * 9; k++)
             {
