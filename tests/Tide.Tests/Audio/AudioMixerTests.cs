@@ -102,9 +102,7 @@ public class AudioMixerTests
             audio.Render(block);
         }
         Frame(); // the first frame synthesizes the sounds and warms the code up
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 120; f++) Frame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => { for (int f = 0; f < 120; f++) Frame(); }));
         Assert.Equal(17, AudioEvents.ActiveInstanceCount);
     }
 }

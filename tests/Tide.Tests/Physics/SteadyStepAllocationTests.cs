@@ -40,13 +40,16 @@ public class SteadyStepAllocationTests
         // Let the pen settle so pools and lists have reached their size.
         for (int i = 0; i < 3000; i++) physics.PhysicsStep(0.02f);
 
-        physics.WorldStepAllocatedBytes = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) physics.PhysicsStep(0.02f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long library = 0;
+        long ours = SteadyAllocation.Bytes(() =>
+        {
+            physics.WorldStepAllocatedBytes = 0;
+            for (int i = 0; i < 50; i++) physics.PhysicsStep(0.02f);
+            library = physics.WorldStepAllocatedBytes;
+        });
 
-        Assert.Equal(0, allocated - physics.WorldStepAllocatedBytes);
-        Assert.Equal(0, physics.WorldStepAllocatedBytes); // and the library's own step, with sweeps off
+        Assert.Equal(0, ours - library);
+        Assert.Equal(0, library); // and the library's own step, with sweeps off
     }
 }
 

@@ -79,8 +79,6 @@ public class ValueTests
     {
         var value = new Value<float>(0f);
         value._ = 1f;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) value._ = i;
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => { for (int i = 0; i < 1000; i++) value._ = i; }));
     }
 }
