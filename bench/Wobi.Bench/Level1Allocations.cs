@@ -10,7 +10,7 @@ namespace Wobi.Bench;
 /// and the type of each runtime allocation sample taken meanwhile. The run is played twice in one
 /// process, as the test does: the first also pays for what the process does only once (code
 /// compiled on first call, reflection caches, static tables); the test measures the second.
-/// <c>dotnet run -c Release --project bench/Wobi.Bench -- alloc [--seed N]</c>.
+/// <c>dotnet run -c Release --project bench/Wobi.Bench -- alloc [--seed N] [--from FRAME]</c>.
 /// </summary>
 public static class Level1Allocations
 {
@@ -37,15 +37,19 @@ public static class Level1Allocations
 
     public static int Run(string[] args)
     {
-        int seed = 7;
-        if (args.Length >= 2 && args[0] == "--seed") seed = int.Parse(args[1], CultureInfo.InvariantCulture);
+        int seed = 7, from = SteadyFromFrame;
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--seed") seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            else if (args[i] == "--from") from = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+        }
         using var ticks = new Ticks();
-        Play(seed, ticks, "first run in this process");
-        Play(seed, ticks, "second run (the one the test measures)");
+        Play(seed, from, ticks, "first run in this process");
+        Play(seed, from, ticks, "second run (the one the test measures)");
         return 0;
     }
 
-    private static void Play(int seed, Ticks ticks, string title)
+    private static void Play(int seed, int from, Ticks ticks, string title)
     {
         Console.WriteLine(title + ":");
         using var engine = HeadlessLevel.CreateEngine(seed);
@@ -55,12 +59,12 @@ public static class Level1Allocations
         int frames = 0;
         for (int f = 0; f < Frames; f++)
         {
-            ticks.On = f >= SteadyFromFrame;
+            ticks.On = f >= from;
             long worldBefore = physics.WorldStepAllocatedBytes;
             long before = GC.GetAllocatedBytesForCurrentThread();
             engine.Frame(1f / 60f);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (f < SteadyFromFrame || bytes == 0) continue;
+            if (f < from || bytes == 0) continue;
             frames++;
             total += bytes;
             long world = physics.WorldStepAllocatedBytes - worldBefore;
@@ -68,6 +72,6 @@ public static class Level1Allocations
         }
         ticks.On = false;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {Frames - SteadyFromFrame} frames from frame {SteadyFromFrame}: {frames} allocated, {total} B in all"));
+            $"  {Frames - from} frames from frame {from}: {frames} allocated, {total} B in all"));
     }
 }
