@@ -18,7 +18,7 @@ namespace Wobi.Bench;
 /// </summary>
 public static class LevelWindowRun
 {
-    private readonly record struct Frame(double Ms, double Upload, double Engine, double Draw, double Swap, double JitMs, long JitCount, int Collections, double PauseMs);
+    private readonly record struct Frame(double Ms, double Upload, double Engine, double Host, double Draw, double Swap, double JitMs, long JitCount, int Collections, double PauseMs);
 
     public static int Run(string[] args)
     {
@@ -56,6 +56,8 @@ public static class LevelWindowRun
         long loadingStarted = Stopwatch.GetTimestamp(), last = loadingStarted;
         double loading = 0;
         Frame build = default;
+        long handOver = 0, firstShown = 0;
+        GCMemoryInfo? atHandOver = null;
         bool inLevel = false;
         var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         long jitCount = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
@@ -76,7 +78,7 @@ public static class LevelWindowRun
                 long jitCountNow = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
                 int collectionsNow = GC.CollectionCount(0);
                 var pauseNow = GC.GetTotalPauseDuration();
-                var f = new Frame(Ms(last, now), Ms(times.Started, times.Uploaded), Ms(times.Uploaded, times.Simulated), Ms(times.Simulated, times.Drawn), Ms(times.Drawn, times.Shown),
+                var f = new Frame(Ms(last, now), Ms(times.Started, times.Uploaded), Ms(times.Uploaded, times.Framed), Ms(times.Framed, times.Simulated), Ms(times.Simulated, times.Drawn), Ms(times.Drawn, times.Shown),
                     (jitNow - jit).TotalMilliseconds, jitCountNow - jitCount, collectionsNow - collections, (pauseNow - pause).TotalMilliseconds);
                 last = now; jit = jitNow; jitCount = jitCountNow; collections = collectionsNow; pause = pauseNow;
                 if (!inLevel)
@@ -85,12 +87,15 @@ public static class LevelWindowRun
                     // This frame built the level at its end and still showed the loading screen.
                     inLevel = true;
                     build = f;
+                    handOver = times.Started;
+                    atHandOver = GC.GetGCMemoryInfo(GCKind.Any);
                     loading = Ms(loadingStarted, now);
                     if (skipIntro) LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro);
                     watch?.Mark("the loading screen's last frame (the level built) ends");
                     return;
                 }
                 frames.Add(f);
+                if (frames.Count == 1) firstShown = times.Shown;
                 if (frames.Count <= 30) watch?.Mark("level frame " + frames.Count.ToString(CultureInfo.InvariantCulture) + " ends");
                 if (frames.Count >= seconds * 60) engine.RequestQuit();
             },
@@ -106,9 +111,12 @@ public static class LevelWindowRun
         int worstAt = Array.IndexOf(rest, sorted[^1]) + 2;
         int over = rest.Count(ms => ms > 2 * median);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"RESULT loading={loading:F0} build={build.Ms:F1} first={frames[0].Ms:F1} median={median:F1} worst={sorted[^1]:F1} worstat={worstAt} over={over} frames={frames.Count} collections={frames.Sum(f => f.Collections)} pausemax={frames.Max(f => f.PauseMs):F1} jitmax={frames.Skip(1).Max(f => f.JitMs):F1} warmup={CodeWarmup.Elapsed.TotalMilliseconds:F0}"));
+            $"RESULT loading={loading:F0} build={build.Ms:F1} first={frames[0].Ms:F1} handover={Ms(handOver, firstShown):F1} median={median:F1} worst={sorted[^1]:F1} worstat={worstAt} over={over} frames={frames.Count} collections={frames.Sum(f => f.Collections)} pausemax={frames.Max(f => f.PauseMs):F1} jitmax={frames.Skip(1).Max(f => f.JitMs):F1} warmup={CodeWarmup.Elapsed.TotalMilliseconds:F0}"));
         Console.WriteLine("  " + Describe("loading screen's last frame", build));
         Console.WriteLine("  " + Describe("level frame 1", frames[0]));
+        if (atHandOver is { } gc)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  the last collection by the hand-over (gen {gc.Generation}, {(gc.Compacted ? "compacting" : "not compacting")}): heap {gc.HeapSizeBytes / 1048576.0:F1} MB, {gc.PromotedBytes / 1048576.0:F1} MB promoted, pause {gc.PauseDurations[0].TotalMilliseconds:F1} ms"));
         int shown = 0;
         for (int i = 1; i < frames.Count && shown < 6; i++)
             if (frames[i].Ms > 2 * median) { Console.WriteLine("  " + Describe("slow level frame " + (i + 1).ToString(CultureInfo.InvariantCulture), frames[i])); shown++; }
@@ -119,5 +127,5 @@ public static class LevelWindowRun
     private static double Ms(long from, long to) => to <= from ? 0 : Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 
     private static string Describe(string what, Frame f) => string.Create(CultureInfo.InvariantCulture,
-        $"{what}: {f.Ms:F1} ms = upload {f.Upload:F1} + engine {f.Engine:F1} + draw {f.Draw:F1} + swap {f.Swap:F1}; compiled on this thread {f.JitCount} methods in {f.JitMs:F1} ms; {f.Collections} collections pausing {f.PauseMs:F1} ms");
+        $"{what}: {f.Ms:F1} ms = upload {f.Upload:F1} + engine {f.Engine:F1} + host {f.Host:F1} + draw {f.Draw:F1} + swap {f.Swap:F1}; compiled on this thread {f.JitCount} methods in {f.JitMs:F1} ms; {f.Collections} collections pausing {f.PauseMs:F1} ms");
 }

@@ -82,6 +82,7 @@ public sealed class RaylibHost
                 float dt = screenshotRun ? 1f / 60f : RL.GetFrameTime();
                 var scene = engine.ActiveScene;
                 engine.Frame(dt);
+                if (times != null) times.Framed = Stopwatch.GetTimestamp();
                 if (!ReferenceEquals(scene, engine.ActiveScene)) CollectAfterSceneChange();
                 if (times != null) times.Simulated = Stopwatch.GetTimestamp();
                 sound?.Pump();
