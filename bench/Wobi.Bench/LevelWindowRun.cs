@@ -8,10 +8,13 @@ namespace Wobi.Bench;
 /// <summary>
 /// One start of the game into level 1 in a real window, as a player reaches it: the loading
 /// screen, then the level played by the autopilot for some seconds at the game's frame rate.
-/// The loading screen's last frame is the one that builds the level (it still shows the bar); the
-/// level's first frame is the next. Prints a RESULT line for <see cref="LevelStartFigures"/> and,
-/// for the slow frames, where their time went (upload, engine frame, drawing, swap; code compiled
-/// on the main thread; collections).
+/// The loading screen's last frame is the one that builds the level (its bar stays on the screen:
+/// the host does not draw that frame); the level's first frame is the next, and the hand-over
+/// figure runs from the start of the one to the picture of the other. Prints a RESULT line for
+/// <see cref="LevelStartFigures"/> and, for the first and the slow frames, where their time went
+/// (upload, engine frame, the host's collection after a scene change, drawing, swap and the wait
+/// for the frame rate; code compiled on the main thread; collections), and the heap's last
+/// collection before play.
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Wobi.Bench --
 /// level-once [--seconds 30] [--cache DIR] [--skip-intro] [--lazy] [--jit-log FILE]</c>; the raster
 /// cache is the user's unless --cache names another folder (an empty one gives a cold start).
@@ -83,8 +86,8 @@ public static class LevelWindowRun
                 last = now; jit = jitNow; jitCount = jitCountNow; collections = collectionsNow; pause = pauseNow;
                 if (!inLevel)
                 {
-                    if (engine.ActiveScene.Name != "Level1Scene") return;
-                    // This frame built the level at its end and still showed the loading screen.
+                    if (engine.ActiveScene.Name != "Level1Scene") { watch?.Mark("a loading frame ends"); return; }
+                    // This frame built the level at its end; the loading screen's last picture stays up.
                     inLevel = true;
                     build = f;
                     handOver = times.Started;
@@ -114,6 +117,11 @@ public static class LevelWindowRun
             $"RESULT loading={loading:F0} build={build.Ms:F1} first={frames[0].Ms:F1} handover={Ms(handOver, firstShown):F1} median={median:F1} worst={sorted[^1]:F1} worstat={worstAt} over={over} frames={frames.Count} collections={frames.Sum(f => f.Collections)} pausemax={frames.Max(f => f.PauseMs):F1} jitmax={frames.Skip(1).Max(f => f.JitMs):F1} warmup={CodeWarmup.Elapsed.TotalMilliseconds:F0}"));
         Console.WriteLine("  " + Describe("loading screen's last frame", build));
         Console.WriteLine("  " + Describe("level frame 1", frames[0]));
+        Console.WriteLine("  " + Describe("level frame 2", frames[1]));
+        var steady = frames.Skip(60).ToList();
+        if (steady.Count > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  steady frames (from frame 61), medians: engine {Median(steady.Select(f => f.Engine)):F1} + draw {Median(steady.Select(f => f.Draw)):F1} + swap {Median(steady.Select(f => f.Swap)):F1} ms"));
         if (atHandOver is { } gc)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  the last collection by the hand-over (gen {gc.Generation}, {(gc.Compacted ? "compacting" : "not compacting")}): heap {gc.HeapSizeBytes / 1048576.0:F1} MB, {gc.PromotedBytes / 1048576.0:F1} MB promoted, pause {gc.PauseDurations[0].TotalMilliseconds:F1} ms"));
@@ -122,6 +130,12 @@ public static class LevelWindowRun
             if (frames[i].Ms > 2 * median) { Console.WriteLine("  " + Describe("slow level frame " + (i + 1).ToString(CultureInfo.InvariantCulture), frames[i])); shown++; }
         Console.WriteLine("  the run's log: " + log);
         return 0;
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
     }
 
     private static double Ms(long from, long to) => to <= from ? 0 : Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
