@@ -7,7 +7,8 @@ namespace Wobi.Bench;
 /// The stall figures of level 1 in a window, in one table: each run starts the game twice as its
 /// own process (as a player would), first with an empty raster cache, then with the cache the first
 /// start left, and reads the figures of each start (see <see cref="LevelWindowRun"/>): the loading
-/// screen, its last frame (which builds the level), the level's first frame, the median frame after
+/// screen, its last frame (which builds the level), the level's first frame, the time from the
+/// start of that last frame (the hand-over) to the level's first picture, the median frame after
 /// it, the worst after the first and how many frames took over twice the median.
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Wobi.Bench --
 /// level [--seconds 30] [--runs 1] [--skip-intro] [--jit-only]</c>. Besides this build (compiled as
