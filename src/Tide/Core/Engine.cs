@@ -204,6 +204,11 @@ public sealed class Engine : IDisposable
         for (int si = 0; si < _systems.Count; si++) _systems[si].SceneChanging();
     }
 
+    internal void OnSceneBuilt(Scene scene)
+    {
+        for (int si = 0; si < _systems.Count; si++) _systems[si].SceneBuilt(scene);
+    }
+
     /// <summary>Tells behaviours the window gained or lost focus; nothing happens without a real change.</summary>
     public void SetFocus(bool focused)
     {

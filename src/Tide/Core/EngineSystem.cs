@@ -33,6 +33,10 @@ public abstract class EngineSystem
     /// <summary>The active scene is about to be replaced (its objects are already destroyed).</summary>
     protected internal virtual void SceneChanging() { }
 
+    /// <summary>A scene was just built (its objects awake, the active ones enabled), before its first
+    /// frame: the time to make ahead what its objects will need once they are switched on in play.</summary>
+    protected internal virtual void SceneBuilt(Scene scene) { }
+
     /// <summary>The engine shuts down.</summary>
     protected internal virtual void Shutdown() { }
 }

@@ -81,6 +81,20 @@ public sealed class PhysicsSystem : EngineSystem
         Contacts3D.Deliver();
     }
 
+    /// <summary>Colliders of the new scene not built yet (on objects still hidden, or switched off)
+    /// get the shapes and fixtures of their first build made now rather than when they come on.</summary>
+    protected internal override void SceneBuilt(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        var found = new List<Collider2D>();
+        for (int i = 0; i < roots.Count; i++)
+        {
+            roots[i].GetComponentsInChildren(true, found);
+            for (int k = 0; k < found.Count; k++) found[k].PrepareSpares();
+            found.Clear();
+        }
+    }
+
     protected internal override void Shutdown()
     {
         Contacts.Clear();

@@ -162,6 +162,35 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Makes room in the broad phase for every sprite of the new scene, the hidden ones too, where
+    /// it stands now, and the list on its transform that a filed sprite is kept in: sprites file
+    /// themselves once they keep still, mostly in the first seconds of play or when a hidden group
+    /// is shown, and that filing then finds its room made.
+    /// </summary>
+    protected internal override void SceneBuilt(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        var found = new List<Renderer>();
+        var bounds = new List<Bounds>();
+        for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(true, found);
+        foreach (var r in found)
+        {
+            if (!r.CanSettle) continue;
+            try { bounds.Add(r.ComputePassBounds()); }
+            catch (Exception) { continue; } // the pass reports it when it is shown
+            var t = r.Transform;
+            if (t._settledRenderers == null)
+            {
+                int onObject = 0;
+                var comps = r.GameObject._components;
+                for (int k = 0; k < comps.Count; k++) if (comps[k] is Renderer) onObject++;
+                t._settledRenderers = new List<Renderer>(onObject);
+            }
+        }
+        _grid.Reserve(bounds);
+    }
+
     internal void RemoveRenderer(Renderer r)
     {
         int slot = r._slot;
