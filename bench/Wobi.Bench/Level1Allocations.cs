@@ -15,9 +15,9 @@ namespace Wobi.Bench;
 /// </summary>
 public static class Level1Allocations
 {
-    /// <summary>The first frame of steady play, the same as the allocation test's (after the
-    /// first-play tutorial has switched on its last phase of bubbles).</summary>
-    public const int SteadyFromFrame = 5 * 60;
+    /// <summary>The first frame of play, the same as the allocation test's: frames 0 and 1 build
+    /// the level (its objects start, then it sets itself up and the tutorial shows its first bubbles).</summary>
+    public const int SteadyFromFrame = 2;
     private const int Frames = 90 * 60;
 
     private sealed class Ticks : System.Diagnostics.Tracing.EventListener

@@ -137,6 +137,7 @@ public sealed class Engine : IDisposable
             Scenes.ApplyPendingLoad();
             Lifecycle.FlushDestroys();
         }
+        for (int si = 0; si < _systems.Count; si++) _systems[si].FrameDone();
     }
 
     private void RunPhysicsSteps()

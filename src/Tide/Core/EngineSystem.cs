@@ -30,6 +30,10 @@ public abstract class EngineSystem
     /// <summary>After the immediate-mode pass, before deferred destroys.</summary>
     protected internal virtual void EndFrame() { }
 
+    /// <summary>The very end of the frame: after deferred destroys and a scene load, nothing of the
+    /// frame's own left to run.</summary>
+    protected internal virtual void FrameDone() { }
+
     /// <summary>The active scene is about to be replaced (its objects are already destroyed).</summary>
     protected internal virtual void SceneChanging() { }
 

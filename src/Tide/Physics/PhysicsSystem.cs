@@ -81,6 +81,19 @@ public sealed class PhysicsSystem : EngineSystem
         Contacts3D.Deliver();
     }
 
+    /// <summary>
+    /// Colliders switched on or changed during the frame are built now, in the frame that did it
+    /// (a level putting its fish and the picked toys in place as it starts), rather than by the
+    /// pointer's lookup that opens the next frame. Nothing touches them in between, so they are
+    /// built in the same order from the same state either way; without a camera for that lookup
+    /// they wait for the next step or query, as before.
+    /// </summary>
+    protected internal override void FrameDone()
+    {
+        if (_dirty.Count == 0 || Engine.GetSystem<PointerOverColliders>() == null || Engine.GetSystem<InputSystem>() == null || Camera.Main == null) return;
+        FlushPending();
+    }
+
     /// <summary>Colliders of the new scene not built yet (on objects still hidden, or switched off)
     /// get the shapes and fixtures of their first build made now rather than when they come on.</summary>
     protected internal override void SceneBuilt(Scene scene)

@@ -88,6 +88,19 @@ public sealed class RenderSystem : EngineSystem
         r._stillFrames = 0;
         AddMoving(r);
         if (r.NeedsAdvance) _advancing.Add(r);
+        // Made when it comes on (mostly as its scene loads or a toy is put in place), not when it is filed.
+        MakeSettledList(r);
+    }
+
+    /// <summary>The list on the transform that keeps its filed sprites, sized for the renderers on its object.</summary>
+    private static void MakeSettledList(Renderer r)
+    {
+        var t = r.Transform;
+        if (t._settledRenderers != null) return;
+        int onObject = 0;
+        var comps = r.GameObject._components;
+        for (int k = 0; k < comps.Count; k++) if (comps[k] is Renderer) onObject++;
+        t._settledRenderers = new List<Renderer>(Math.Max(1, onObject));
     }
 
     private void AddMoving(Renderer r)
@@ -179,14 +192,7 @@ public sealed class RenderSystem : EngineSystem
             if (!r.CanSettle) continue;
             try { bounds.Add(r.ComputePassBounds()); }
             catch (Exception) { continue; } // the pass reports it when it is shown
-            var t = r.Transform;
-            if (t._settledRenderers == null)
-            {
-                int onObject = 0;
-                var comps = r.GameObject._components;
-                for (int k = 0; k < comps.Count; k++) if (comps[k] is Renderer) onObject++;
-                t._settledRenderers = new List<Renderer>(onObject);
-            }
+            MakeSettledList(r);
         }
         _grid.Reserve(bounds);
     }
