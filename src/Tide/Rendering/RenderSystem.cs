@@ -179,7 +179,8 @@ public sealed class RenderSystem : EngineSystem
     /// Makes room in the broad phase for every sprite of the new scene, the hidden ones too, where
     /// it stands now, and the list on its transform that a filed sprite is kept in: sprites file
     /// themselves once they keep still, mostly in the first seconds of play or when a hidden group
-    /// is shown, and that filing then finds its room made.
+    /// is shown, and that filing then finds its room made. The draw list gets room for the scene's
+    /// particles too, which may all be out at once only late in play.
     /// </summary>
     protected internal override void SceneBuilt(Scene scene)
     {
@@ -187,15 +188,25 @@ public sealed class RenderSystem : EngineSystem
         var found = new List<Renderer>();
         var bounds = new List<Bounds>();
         for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(true, found);
+        long particleVertices = 0;
         foreach (var r in found)
         {
+            if (r is ParticleSystem ps)
+            {
+                ps.PrepareAtLoad();
+                if (ps.Sprite == null) particleVertices += (long)ps.MaxParticles * ParticleSystem.BubbleVertices;
+            }
             if (!r.CanSettle) continue;
             try { bounds.Add(r.ComputePassBounds()); }
             catch (Exception) { continue; } // the pass reports it when it is shown
             MakeSettledList(r);
         }
         _grid.Reserve(bounds);
+        // The scene's sprite-less particles all alive at once, within reason.
+        DrawList.ReserveVertices((int)Math.Min(particleVertices, MaxReservedParticleVertices));
     }
+
+    private const int MaxReservedParticleVertices = 1 << 16;
 
     internal void RemoveRenderer(Renderer r)
     {
