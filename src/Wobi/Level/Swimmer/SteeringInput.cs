@@ -6,7 +6,8 @@ using System.Numerics;
 /// move a steering point smoothly across the screen and leave it where it stopped, as a resting
 /// pointer would; and, with a mouse, simply pointing: once the pointer has moved over the level the
 /// fish follows it without a button (a small child cannot hold a button and move the mouse at
-/// once). Pointing can be switched back to press-and-hold with the preference
+/// once). A pointer on a button (the pause button in the corner) is the button's, not steering:
+/// pointing at it, or a press that began on it, leaves the fish to drift. Pointing can be switched back to press-and-hold with the preference
 /// <see cref="PointToSteerKey"/> (0). Asked once per physics step by the fish; allocates nothing.
 /// </summary>
 public sealed class SteeringInput
@@ -39,6 +40,7 @@ public sealed class SteeringInput
     private bool _tapPending;
     private Vector2 _tapAt;
     private bool _pointerAtEdge;
+    private bool _pressOnButton;
 
     /// <summary>Pointing steers unless the preference says 0; read as it is asked, so a change in
     /// the parents' area counts at once.</summary>
@@ -62,6 +64,8 @@ public sealed class SteeringInput
     public void NoteFrame()
     {
         if (!Input.GetMouseButtonDown(0)) return;
+        _pressOnButton = UIUtils.IsPointerOverUIObject();
+        if (_pressOnButton) return;
         _tapPending = true;
         _tapAt = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
     }
@@ -80,7 +84,9 @@ public sealed class SteeringInput
         _lastPointer = pointer;
         _pointerSeen = true;
 
-        bool held = Input.GetMouseButton(0);
+        bool down = Input.GetMouseButton(0);
+        if (!down) _pressOnButton = false;
+        bool held = down && !_pressOnButton;
         _pointerAtEdge = false;
         if (held || _tapPending)
         {
@@ -106,7 +112,7 @@ public sealed class SteeringInput
             _keyTarget = InsideFrame(_keyTarget, KeyEdgeMargin);
         }
 
-        if (Input.MouseHovering && pointToSteer)
+        if (Input.MouseHovering && pointToSteer && !UIUtils.IsPointerOverUIObject())
         {
             // A mouse that moves takes over from the keys; one resting where it was keeps out of it.
             if (moved) { _pointerEngaged = true; _keysSteer = false; }
