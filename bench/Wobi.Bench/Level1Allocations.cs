@@ -10,13 +10,14 @@ namespace Wobi.Bench;
 /// and the type of each runtime allocation sample taken meanwhile. The run is played twice in one
 /// process, as the test does: the first also pays for what the process does only once (code
 /// compiled on first call, reflection caches, static tables); the test measures the second.
-/// <c>dotnet run -c Release --project bench/Wobi.Bench -- alloc [--seed N] [--from FRAME]</c>.
+/// <c>dotnet run -c Release --project bench/Wobi.Bench -- alloc [--seed N] [--from FRAME] [--scene NAME]</c>
+/// (another level's scene is played the same way, to look for the same in it).
 /// </summary>
 public static class Level1Allocations
 {
-    /// <summary>The first frame of steady play, the same as the allocation test's (after the
-    /// first-play tutorial has switched on its last phase of bubbles).</summary>
-    public const int SteadyFromFrame = 5 * 60;
+    /// <summary>The first frame of play, the same as the allocation test's: frames 0 and 1 build
+    /// the level (its objects start, then it sets itself up and the tutorial shows its first bubbles).</summary>
+    public const int SteadyFromFrame = 2;
     private const int Frames = 90 * 60;
 
     private sealed class Ticks : System.Diagnostics.Tracing.EventListener
@@ -38,22 +39,24 @@ public static class Level1Allocations
     public static int Run(string[] args)
     {
         int seed = 7, from = SteadyFromFrame;
+        string scene = "Level1Scene";
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--seed") seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--from") from = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            else if (args[i] == "--scene") scene = args[i + 1];
         }
         using var ticks = new Ticks();
-        Play(seed, from, ticks, "first run in this process");
-        Play(seed, from, ticks, "second run (the one the test measures)");
+        Play(scene, seed, from, ticks, "first run in this process");
+        Play(scene, seed, from, ticks, "second run (the one the test measures)");
         return 0;
     }
 
-    private static void Play(int seed, int from, Ticks ticks, string title)
+    private static void Play(string scene, int seed, int from, Ticks ticks, string title)
     {
-        Console.WriteLine(title + ":");
+        Console.WriteLine(scene + ", " + title + ":");
         using var engine = HeadlessLevel.CreateEngine(seed);
-        HeadlessLevel.Enter(engine, "Level1Scene");
+        HeadlessLevel.Enter(engine, scene);
         var physics = engine.GetOrAddSystem<PhysicsSystem>();
         long total = 0;
         int frames = 0;

@@ -13,7 +13,7 @@ public static class Program
     // `… -- drawdigest [frames] [scene]` prints a fingerprint of all a scene draws headless (same numbers, same pictures).
     // `… -- render [--rounds N]` times the render phase inside steady level-1 frames headless.
     // `… -- physics` tells what level 1's physics world holds and times its physics step alone.
-    // `… -- alloc [--seed N]` lists the frames of a 90-s level 1 run that allocated.
+    // `… -- alloc [--seed N] [--from FRAME] [--scene NAME]` lists the frames of a 90-s level 1 (or NAME) run that allocated.
     // `… -- soak --cycles 200` is the long run of map, level and results (see SoakRun).
     public static int Main(string[] args)
     {

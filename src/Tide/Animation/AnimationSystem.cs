@@ -192,6 +192,22 @@ public sealed class AnimationSystem : EngineSystem
         }
     }
 
+    /// <summary>Animators of the new scene that are still off (on hidden objects: a trail's bubbles, a
+    /// tutorial's later groups, a prop's stage) compile their controller and bind their clips now,
+    /// as the ones switched on did while the scene was built, rather than when they first come on.</summary>
+    protected internal override void SceneBuilt(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        var found = new List<Animator>();
+        for (int i = 0; i < roots.Count; i++)
+        {
+            roots[i].GetComponentsInChildren(true, found);
+            for (int k = 0; k < found.Count; k++)
+                if (!found[k]._enabledCalled && !found[k]._destroyed) found[k].PrepareAtLoad();
+            found.Clear();
+        }
+    }
+
     protected internal override void Shutdown()
     {
         ForgetDeferred();

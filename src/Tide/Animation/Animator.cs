@@ -176,6 +176,15 @@ public sealed partial class Animator : Behaviour
 
     // ---- lifecycle ----
 
+    /// <summary>What switching on first does, for an animator still off as its scene loads: the
+    /// controller compiled and every state's clip bound (bound afresh on coming on if its
+    /// children changed meanwhile).</summary>
+    internal void PrepareAtLoad()
+    {
+        EnsureReady();
+        RebindAll();
+    }
+
     internal override void EngineEnable()
     {
         _system = Engine.Current?.GetOrAddSystem<AnimationSystem>();

@@ -17,8 +17,10 @@ public sealed class DelayedCalls
     }
 
     private readonly Engine _engine;
-    private readonly List<Entry> _entries = new();
-    private readonly List<Entry> _due = new();
+    // Room made with the engine for more calls waiting at once than a level makes, so the first
+    // busy moment in play grows nothing.
+    private readonly List<Entry> _entries = new(32);
+    private readonly List<Entry> _due = new(32);
     private int _nextId = 1;
 
     internal DelayedCalls(Engine engine) => _engine = engine;

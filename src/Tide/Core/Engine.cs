@@ -137,6 +137,7 @@ public sealed class Engine : IDisposable
             Scenes.ApplyPendingLoad();
             Lifecycle.FlushDestroys();
         }
+        for (int si = 0; si < _systems.Count; si++) _systems[si].FrameDone();
     }
 
     private void RunPhysicsSteps()
@@ -202,6 +203,11 @@ public sealed class Engine : IDisposable
     {
         TimeState.SceneLoadTime = TimeState.GameTime;
         for (int si = 0; si < _systems.Count; si++) _systems[si].SceneChanging();
+    }
+
+    internal void OnSceneBuilt(Scene scene)
+    {
+        for (int si = 0; si < _systems.Count; si++) _systems[si].SceneBuilt(scene);
     }
 
     /// <summary>Tells behaviours the window gained or lost focus; nothing happens without a real change.</summary>

@@ -30,8 +30,16 @@ public abstract class EngineSystem
     /// <summary>After the immediate-mode pass, before deferred destroys.</summary>
     protected internal virtual void EndFrame() { }
 
+    /// <summary>The very end of the frame: after deferred destroys and a scene load, nothing of the
+    /// frame's own left to run.</summary>
+    protected internal virtual void FrameDone() { }
+
     /// <summary>The active scene is about to be replaced (its objects are already destroyed).</summary>
     protected internal virtual void SceneChanging() { }
+
+    /// <summary>A scene was just built (its objects awake, the active ones enabled), before its first
+    /// frame: the time to make ahead what its objects will need once they are switched on in play.</summary>
+    protected internal virtual void SceneBuilt(Scene scene) { }
 
     /// <summary>The engine shuts down.</summary>
     protected internal virtual void Shutdown() { }

@@ -72,6 +72,7 @@ internal sealed class SceneSet
         source.BuildScene(name, scene);
         foreach (var root in scene._roots.ToArray()) _engine.Lifecycle.RefreshActivation(root);
         SceneLoaded?.Invoke(scene);
+        _engine.OnSceneBuilt(scene);
     }
 
     private void Unload(Scene scene)

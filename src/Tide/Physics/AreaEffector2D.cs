@@ -14,7 +14,8 @@ namespace Tide;
 /// </summary>
 public sealed class AreaEffector2D : Behaviour
 {
-    private readonly List<Rigidbody2D> _pushed = new();
+    // Room made with the effector, not at the first push in play.
+    private readonly List<Rigidbody2D> _pushed = new(4);
     private PhysicsSystem? _system;
 
     public float ForceAngle { get; set; }

@@ -10,4 +10,7 @@ public sealed class CircleCollider2D : Collider2D
     internal override void BuildShapes(ShapeBuilder builder) => builder.Circle(Offset, _radius);
 
     internal override bool ReshapeInPlace(ShapeBuilder builder) => builder.ReshapeCircle(Fixtures, Offset, _radius);
+
+    // Its first build fills in this circle's radius and place.
+    internal override void PrepareSpares() => PrepareSpare(new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(1f, 1f));
 }

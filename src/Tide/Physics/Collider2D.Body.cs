@@ -46,6 +46,10 @@ public abstract partial class Collider2D
     [NonSerialized] private int _builtMaterialVersion;
     // Where the collider stands in the physics system's list while registered, -1 otherwise.
     [NonSerialized] internal int SyncIndex = -1;
+    // Made while the scene loaded, for a collider not built yet: the shape and the fixture its first
+    // build fills in and hangs on its body, so that build makes nothing new in play.
+    [NonSerialized] private Shape? _spareShape;
+    [NonSerialized] private Fixture? _spareFixture;
 
     /// <summary>A number for contact pairs, given at the first registration and kept.</summary>
     internal int Id => _id;
@@ -133,6 +137,37 @@ public abstract partial class Collider2D
     internal void ClearRebuildMark() => _inDirtyList = false;
 
     internal void AddFixture(Fixture f) => _fixtures.Add(f);
+
+    /// <summary>Makes, ahead of its first build, the one shape and fixture it will need (kept off the
+    /// world until then), and room for them in its lists; nothing when it was built already.</summary>
+    internal void PrepareSpare(Shape shape)
+    {
+        if (_spareFixture != null || _fixtures.Count > 0) return;
+        _spareShape = shape;
+        _spareFixture = new Fixture(shape);
+        if (_fixtures.Capacity == 0) _fixtures.Capacity = 1;
+        if (_localShapes.Capacity == 0) _localShapes.Capacity = 1;
+    }
+
+    /// <summary>The first build of a circle with what <see cref="PrepareSpare"/> made: the spare shape
+    /// and the fixture's copy of it are given the radius and place a new circle would get (on the
+    /// shared body the copy is placed in world space, as <see cref="Bake"/> would), and the fixture
+    /// goes on the body as a new one would. False when there is no spare circle.</summary>
+    internal bool BuildSpareCircle(Body body, float radius, AVec position)
+    {
+        if (_spareFixture == null || _spareShape is not CircleShape local || _spareFixture.Shape is not CircleShape copy) return false;
+        var fixture = _spareFixture;
+        _spareFixture = null;
+        _spareShape = null;
+        local.Radius = radius;
+        local.Position = position;
+        copy.Radius = radius;
+        copy.Position = _shared != null ? ATransform.Multiply(position, ref _pose) : position;
+        body.Add(fixture);
+        if (_shared != null) AddSharedFixture(fixture, local);
+        else AddFixture(fixture);
+        return true;
+    }
 
     /// <summary>A fixture on the shared body, with the shape in the collider's own frame it was baked from.</summary>
     internal void AddSharedFixture(Fixture f, Shape local)

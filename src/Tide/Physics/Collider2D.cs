@@ -78,6 +78,10 @@ public abstract partial class Collider2D : Behaviour
     /// make-up (a growing box or circle); false means the fixtures must be built afresh.</summary>
     internal virtual bool ReshapeInPlace(ShapeBuilder builder) => false;
 
+    /// <summary>Makes ahead what the first build will need, for a collider that is not built yet when
+    /// its scene has loaded (see <see cref="PrepareSpare"/>); shapes without spares build as usual.</summary>
+    internal virtual void PrepareSpares() { }
+
     /// <summary>Call when a size, radius or point changes: the fixtures are rebuilt before the next step or query.</summary>
     protected void ShapeChanged()
     {

@@ -7,7 +7,10 @@ namespace Tide;
 /// Fills the physics library's pool of contacts before play: a body comes near a rock for the
 /// first time in a level, and the library would otherwise make a new contact for the pair in the
 /// middle of a step. One moving probe is laid over a stack of fixed ones far from everything, the
-/// pairs are found, and all of it is taken away again, which hands the contacts back to the pool.
+/// pairs are found and solved once, and all of it is taken away again, which hands the contacts
+/// back to the pool. Solving them sizes the library's contact solver for that many touching pairs
+/// at once, which it would otherwise grow at the first touches in play. No contact outlives the
+/// warm-up, so nothing of it carries into the first step of play.
 /// </summary>
 internal static class ContactPoolWarmUp
 {
@@ -24,9 +27,10 @@ internal static class ContactPoolWarmUp
         for (int i = 0; i < rocks.Length; i++)
         {
             rocks[i] = world.CreateBody(FarAway, 0f, BodyType.Static);
+            rocks[i].IgnoreCCD = true;
             rocks[i].CreateCircle(1f, 1f);
         }
-        world.Step(0f);
+        world.Step(1f / 60f);
         for (int i = 0; i < rocks.Length; i++) world.Remove(rocks[i]);
         world.Remove(probe);
     }

@@ -81,6 +81,33 @@ public sealed class PhysicsSystem : EngineSystem
         Contacts3D.Deliver();
     }
 
+    /// <summary>
+    /// Colliders switched on or changed during the frame are built now, in the frame that did it
+    /// (a level putting its fish and the picked toys in place as it starts), rather than by the
+    /// pointer's lookup that opens the next frame. Nothing touches them in between, so they are
+    /// built in the same order from the same state either way; without a camera for that lookup
+    /// they wait for the next step or query, as before.
+    /// </summary>
+    protected internal override void FrameDone()
+    {
+        if (_dirty.Count == 0 || Engine.GetSystem<PointerOverColliders>() == null || Engine.GetSystem<InputSystem>() == null || Camera.Main == null) return;
+        FlushPending();
+    }
+
+    /// <summary>Colliders of the new scene not built yet (on objects still hidden, or switched off)
+    /// get the shapes and fixtures of their first build made now rather than when they come on.</summary>
+    protected internal override void SceneBuilt(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        var found = new List<Collider2D>();
+        for (int i = 0; i < roots.Count; i++)
+        {
+            roots[i].GetComponentsInChildren(true, found);
+            for (int k = 0; k < found.Count; k++) found[k].PrepareSpares();
+            found.Clear();
+        }
+    }
+
     protected internal override void Shutdown()
     {
         Contacts.Clear();

@@ -46,7 +46,9 @@ internal sealed class ShapeBuilder
     {
         float r = ScaleRadius(radius);
         if (r < MinExtent) return;
-        var shape = new CircleShape(r, 1f) { Position = ToBody(center) };
+        var at = ToBody(center);
+        if (_collider.BuildSpareCircle(_body, r, at)) return;
+        var shape = new CircleShape(r, 1f) { Position = at };
         Add(shape);
     }
 

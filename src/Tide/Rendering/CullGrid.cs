@@ -83,6 +83,33 @@ internal sealed class CullGrid
         }
     }
 
+    /// <summary>
+    /// Makes room ahead, as a scene loads, for renderers to be filed by these bounds later: the
+    /// bands, their cells and room in each cell for all of them at once, so that the sprites
+    /// settling in the first seconds of play, or shown later where they were placed, file without
+    /// growing anything.
+    /// </summary>
+    public void Reserve(List<Bounds> bounds)
+    {
+        var need = new Dictionary<List<Entry>, int>(ReferenceEqualityComparer.Instance);
+        int wide = 0;
+        foreach (var b in bounds)
+        {
+            var min = b.Min; var max = b.Max;
+            int c0 = Floor(min.X / CellWidth), c1 = Floor(max.X / CellWidth);
+            if (max.Z - min.Z > BandDepth || c1 - c0 >= MaxCellsPerRenderer) { wide++; continue; }
+            var band = BandAt(Floor(max.Z / BandDepth));
+            for (int c = c0; c <= c1; c++)
+            {
+                var cell = band.Cell(c);
+                need[cell] = need.GetValueOrDefault(cell) + 1;
+            }
+        }
+        foreach (var (cell, n) in need)
+            if (cell.Capacity < cell.Count + n) cell.Capacity = cell.Count + n;
+        if (_wide.Capacity < _wide.Count + wide) _wide.Capacity = _wide.Count + wide;
+    }
+
     /// <summary>A full cell first drops the entries of renderers that moved since, so sprites filed again
     /// and again where they were (off-screen animation kept and shown) take no new room.</summary>
     private void DropStale(List<Entry> cell)

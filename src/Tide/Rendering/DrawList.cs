@@ -72,6 +72,15 @@ public sealed class DrawList
     /// Reserves <paramref name="vertexCount"/> vertices (three per triangle) and returns them to be
     /// filled in. Triangles added back to back are merged into one command.
     /// </summary>
+    /// <summary>Makes room for this many vertices in a frame (as a scene loads), so the frame that
+    /// first draws that much does not grow the buffer.</summary>
+    public void ReserveVertices(int vertexCount)
+    {
+        int size = _vertices.Length;
+        while (size < vertexCount) size *= 2;
+        if (size != _vertices.Length) Array.Resize(ref _vertices, size);
+    }
+
     public Span<MeshVertex> AddTriangles(int vertexCount)
     {
         vertexCount -= vertexCount % 3;

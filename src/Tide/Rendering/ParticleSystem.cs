@@ -15,6 +15,8 @@ namespace Tide;
 public sealed class ParticleSystem : Renderer
 {
     private const int Segments = 12;
+    /// <summary>Vertices one particle drawn without a sprite adds to the frame's draw list.</summary>
+    internal const int BubbleVertices = Segments * 3 * 4;
     private static readonly Vector2[] Circle = MakeCircle();
 
     private Particle[] _pool = [];
@@ -23,6 +25,10 @@ public sealed class ParticleSystem : Renderer
     private float _time, _emitCarry;
     private RandomSource? _random;
     private int _maxParticles = 200;
+    // Made as the scene loads (see PrepareAtLoad) for the first play, which fills them in: a copy
+    // made by Instantiate makes its own when it first plays.
+    [NonSerialized] private Particle[]? _sparePool;
+    [NonSerialized] private RandomSource? _spareRandom;
 
     public float Duration { get; set; } = 5f;
     public bool Loop { get; set; } = true;
@@ -132,12 +138,28 @@ public sealed class ParticleSystem : Renderer
     {
         if (_pool.Length != _maxParticles)
         {
-            var next = new Particle[_maxParticles];
+            var next = _sparePool != null && _sparePool.Length == _maxParticles ? _sparePool : new Particle[_maxParticles];
+            _sparePool = null;
             _alive = Math.Min(_alive, next.Length);
             Array.Copy(_pool, next, Math.Min(_alive, _pool.Length));
             _pool = next;
         }
-        _random ??= new RandomSource(unchecked((Engine.Current?.Options.Seed ?? 0) * 7919 + _seq));
+        if (_random == null)
+        {
+            // Seeded by its place among the renderers, known once it came on.
+            int seed = unchecked((Engine.Current?.Options.Seed ?? 0) * 7919 + _seq);
+            if (_spareRandom != null) _spareRandom.SetSeed(seed);
+            _random = _spareRandom ?? new RandomSource(seed);
+            _spareRandom = null;
+        }
+    }
+
+    /// <summary>Makes the particle pool and the random source of a system that has not played yet,
+    /// as its scene loads, so its first play (often well into a level) makes nothing.</summary>
+    internal void PrepareAtLoad()
+    {
+        if (_pool.Length != _maxParticles && _sparePool == null) _sparePool = new Particle[_maxParticles];
+        if (_random == null) _spareRandom ??= new RandomSource(0);
     }
 
     internal override bool NeedsAdvance => true;
@@ -262,7 +284,7 @@ public sealed class ParticleSystem : Renderer
         var shine = new Color(1f, 1f, 1f, color.A * 0.9f);
         var hc = c + new Vector2(-0.35f * r, 0.35f * r);
         float hr = 0.22f * r, inner = 0.82f * r;
-        var v = list.AddTriangles(Segments * 3 * 4);
+        var v = list.AddTriangles(BubbleVertices);
         int w = 0;
         for (int k = 0; k < Segments; k++)
         {

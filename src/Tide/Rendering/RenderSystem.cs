@@ -88,6 +88,19 @@ public sealed class RenderSystem : EngineSystem
         r._stillFrames = 0;
         AddMoving(r);
         if (r.NeedsAdvance) _advancing.Add(r);
+        // Made when it comes on (mostly as its scene loads or a toy is put in place), not when it is filed.
+        MakeSettledList(r);
+    }
+
+    /// <summary>The list on the transform that keeps its filed sprites, sized for the renderers on its object.</summary>
+    private static void MakeSettledList(Renderer r)
+    {
+        var t = r.Transform;
+        if (t._settledRenderers != null) return;
+        int onObject = 0;
+        var comps = r.GameObject._components;
+        for (int k = 0; k < comps.Count; k++) if (comps[k] is Renderer) onObject++;
+        t._settledRenderers = new List<Renderer>(Math.Max(1, onObject));
     }
 
     private void AddMoving(Renderer r)
@@ -161,6 +174,39 @@ public sealed class RenderSystem : EngineSystem
                 if (_renderers[i] is { _settled: true } r) { r._settled = false; _grid.Add(r, r._passBounds); }
         }
     }
+
+    /// <summary>
+    /// Makes room in the broad phase for every sprite of the new scene, the hidden ones too, where
+    /// it stands now, and the list on its transform that a filed sprite is kept in: sprites file
+    /// themselves once they keep still, mostly in the first seconds of play or when a hidden group
+    /// is shown, and that filing then finds its room made. The draw list gets room for the scene's
+    /// particles too, which may all be out at once only late in play.
+    /// </summary>
+    protected internal override void SceneBuilt(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        var found = new List<Renderer>();
+        var bounds = new List<Bounds>();
+        for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(true, found);
+        long particleVertices = 0;
+        foreach (var r in found)
+        {
+            if (r is ParticleSystem ps)
+            {
+                ps.PrepareAtLoad();
+                if (ps.Sprite == null) particleVertices += (long)ps.MaxParticles * ParticleSystem.BubbleVertices;
+            }
+            if (!r.CanSettle) continue;
+            try { bounds.Add(r.ComputePassBounds()); }
+            catch (Exception) { continue; } // the pass reports it when it is shown
+            MakeSettledList(r);
+        }
+        _grid.Reserve(bounds);
+        // The scene's sprite-less particles all alive at once, within reason.
+        DrawList.ReserveVertices((int)Math.Min(particleVertices, MaxReservedParticleVertices));
+    }
+
+    private const int MaxReservedParticleVertices = 1 << 16;
 
     internal void RemoveRenderer(Renderer r)
     {

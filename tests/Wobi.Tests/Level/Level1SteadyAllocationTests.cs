@@ -6,10 +6,13 @@ namespace Wobi.Tests.Level;
 
 /// <summary>
 /// Ninety seconds of level 1 played by the autopilot (seed 7, intro skipped, as
-/// <c>bench/Wobi.Bench -- alloc</c> plays it): no frame of steady play allocates on the managed
-/// heap. Steady play starts <see cref="SteadyFromFrame"/> frames (5 s) after the level was loaded:
-/// before that the first-play tutorial switches on its later phases of bubbles, whose animators,
-/// colliders and sprites come to life for the first time then (the last at about 4.8 s).
+/// <c>bench/Wobi.Bench -- alloc</c> plays it): no frame of play allocates on the managed heap,
+/// from the first one after the level's build on. The build takes the first two frames (the
+/// scene's objects start in frame 0; in frame 1 the level sets itself up: the fish is put in
+/// place, the picked toys are placed, the first-play tutorial shows its first bubbles), so
+/// <see cref="SteadyFromFrame"/> is frame 2. Everything the first seconds of play switch on for
+/// the first time (the tutorial's later groups of bubbles, sprites keeping still long enough to be
+/// filed for culling, the first touches between bodies) finds what it needs made during the build.
 /// The same run is played twice in this process and the second one is measured: the first pays
 /// for what the process does once whatever the level (code compiled on first call, the runtime's
 /// reflection caches behind designer calls, static tables), which depends on which tests ran
@@ -19,7 +22,7 @@ public class Level1SteadyAllocationTests
 {
     public const int Seed = 7;
     public const int Frames = 90 * 60;
-    public const int SteadyFromFrame = 5 * 60;
+    public const int SteadyFromFrame = 2;
 
     private readonly ITestOutputHelper _out;
 

@@ -30,9 +30,10 @@ public class ContactEnterBase : Behaviour
     protected virtual void ValidContactOccurredHandler(GameObject other)
     {
         // The same visitor (the fish) touches one bubble after another; keep the last line made
-        // instead of building the same text for every bubble.
+        // instead of building the same text for every bubble (a level loaded again names its fish
+        // with a string of its own, the same text).
         var type = GetType();
-        if (!ReferenceEquals(_lastOtherName, other.Name) || _lastType != type)
+        if (!string.Equals(_lastOtherName, other.Name, StringComparison.Ordinal) || _lastType != type)
         {
             _lastOtherName = other.Name;
             _lastType = type;

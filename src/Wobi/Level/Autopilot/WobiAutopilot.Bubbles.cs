@@ -57,6 +57,16 @@ public sealed partial class WobiAutopilot
         _bubbles = bubbles;
         _window = new BubbleWindow(bubbles);
         _camera = camera;
+        // Sized now, when the bubbles are handed over (a tutorial's next group shown), not at the next decision.
+        SizeCandidates();
+    }
+
+    private void SizeCandidates()
+    {
+        if (_candidates.Length >= _bubbles.Length) return;
+        _candidates = new int[_bubbles.Length];
+        _candidateCost = new float[_bubbles.Length];
+        _inWindow = new int[_bubbles.Length];
     }
 
     /// <summary>The way the camera travels, as a unit vector.</summary>
@@ -64,12 +74,7 @@ public sealed partial class WobiAutopilot
 
     private void GatherCandidates(Vector2 fish2, Vector2 travel)
     {
-        if (_candidates.Length < _bubbles.Length)
-        {
-            _candidates = new int[_bubbles.Length];
-            _candidateCost = new float[_bubbles.Length];
-            _inWindow = new int[_bubbles.Length];
-        }
+        SizeCandidates();
         _candidateCount = 0;
         if (_window == null) return;
         // Only a bubble on screen can be picked (see NearestBubble): the stretch the screen shows

@@ -233,6 +233,7 @@ public sealed partial class WobiAutopilot : Behaviour
         {
             _fish = FindObjectOfType<WobiController>(true);
             _bubbles = _fish != null ? FindObjectsOfType<Bubble>(true) : [];
+            SizeCandidates();
             _window = _fish != null ? new BubbleWindow(_bubbles) : null;
             // A collection level is searched instead of followed along (see CollectionSearch).
             _search = _window != null ? CollectionSearch.ForScene(_window) : null;

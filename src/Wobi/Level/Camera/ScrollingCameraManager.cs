@@ -39,7 +39,8 @@ public partial class ScrollingCameraManager : Singleton<ScrollingCameraManager>
     private float _defaultCameraLerpSpeed = 1f;
     private WobiController? _wobi;
     private Rigidbody2D? _wobiBody;
-    private readonly HashSet<CameraPathAnimator> _finishLogged = new();
+    // Room made up front for a level's few paths, rather than at the first touch that starts one.
+    private readonly HashSet<CameraPathAnimator> _finishLogged = new(8);
 
     public CameraPathAnimator? m_currentlyPlayingPath
     {

@@ -30,13 +30,16 @@ public class Bubble : Behaviour
         _onPopEnd = PopAnimationComplete;
     }
 
+    // Connected when first switched on and kept while the bubble is off (a tutorial's group of
+    // bubbles hidden and shown again), so showing it again makes no new connection; a pop that
+    // ends while the bubble is off is ignored, as when it was not connected then.
     protected override void OnEnable()
     {
         if (_aniComplete && _popEndConnection == null)
             _popEndConnection = _aniComplete!.aniCompleteSignal.Connect(_onPopEnd!).Once();
     }
 
-    protected override void OnDisable()
+    protected override void OnDestroy()
     {
         _popEndConnection?.Dispose();
         _popEndConnection = null;
@@ -78,6 +81,11 @@ public class Bubble : Behaviour
     private void PopAnimationComplete()
     {
         _popEndConnection = null;
+        if (!IsActiveAndEnabled)
+        {
+            // Off: connected again when switched back on.
+            return;
+        }
         Destroy(GameObject);
     }
 }

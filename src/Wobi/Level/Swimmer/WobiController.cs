@@ -84,6 +84,8 @@ public partial class WobiController : Singleton<WobiController>
         _defaultSpeed = m_speed;
         _onResetRotationComplete = ResetRotationComplete;
         _onBumpRecovered = BumpRecovered;
+        // Made with the fish, not at the first step that reads the steering.
+        _steering ??= new SteeringInput();
     }
 
     // The fish starts without control. A level may hide the fish before this Start ran and give it
@@ -93,6 +95,8 @@ public partial class WobiController : Singleton<WobiController>
     {
         _started = true;
         if (!_controlSetBeforeStart) SetIsUserControlled(false);
+        // Found as the level starts rather than by the first steering step (a search of the scene).
+        FindGameManager();
     }
 
     // A tap can begin and end between two physics steps; the steering keeps it for the next one.

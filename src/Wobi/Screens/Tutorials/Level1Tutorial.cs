@@ -49,6 +49,8 @@ public class Level1Tutorial : TutorialController
 
     protected override void OnCreated()
     {
+        // The phases wake while this object is still awake itself; the base then hides it.
+        WakePhasesDormant();
         base.OnCreated();
         _animator = m_iOSAndroidAnim;
         if (m_appleTVAnim != null) m_appleTVAnim.GameObject.SetActive(false);
@@ -68,6 +70,33 @@ public class Level1Tutorial : TutorialController
         _tutorialScript = GameObject.AddComponent<Quill>();
         _mainCam = Camera.Main;
         PrepareHandMoves();
+    }
+
+    // Brings each phase to life once while the level loads and puts it to sleep again, so its
+    // bubbles' animators bind their clips and their signals connect now rather than in play when
+    // the phase is shown. Sprites and colliders stay off meanwhile: the order in which they join
+    // their systems decides draw order among equals and the seeds of particles, so they join when
+    // the phase is shown, as before. Each phase is asleep again before the first frame, and the
+    // bubbles' Start waits until it is shown.
+    private void WakePhasesDormant()
+    {
+        var held = new List<Behaviour>();
+        var heldSprites = new List<Renderer>();
+        foreach (var phase in m_tutorialPhases)
+        {
+            if (phase == null) continue;
+            phase.SetActive(false);
+            foreach (var c in phase.GetComponentsInChildren<Collider2D>(true))
+                if (c.Enabled) { c.Enabled = false; held.Add(c); }
+            foreach (var r in phase.GetComponentsInChildren<Renderer>(true))
+                if (r.Enabled) { r.Enabled = false; heldSprites.Add(r); }
+            phase.SetActive(true);
+            phase.SetActive(false);
+            foreach (var c in held) c.Enabled = true;
+            foreach (var r in heldSprites) r.Enabled = true;
+            held.Clear();
+            heldSprites.Clear();
+        }
     }
 
     private void PrepareHandMoves()
