@@ -35,11 +35,50 @@ internal sealed class MemberAccessors
         var (toV4, fromV4, channels, discrete) = Converters(memberType);
         if (toV4 == null || fromV4 == null) return null;
 
-        // Small methods emitted straight to IL: the expression compiler would cost several
-        // milliseconds the first time a scene binds its clips, in the frame that builds it.
-        var get = (Func<object, Vector4>)EmitGet(type, member, toV4).CreateDelegate(typeof(Func<object, Vector4>));
-        var set = (Action<object, Vector4>)EmitSet(type, member, fromV4).CreateDelegate(typeof(Action<object, Vector4>));
+        Func<object, Vector4> get;
+        Action<object, Vector4> set;
+        if (member is PropertyInfo property && !type.IsValueType)
+        {
+            // Delegates straight to the property's own accessors, which are compiled like any
+            // other code (ahead of play by the warm-up): code generated here would inline the
+            // setter, and compiling a large one cost milliseconds in a level's first frames.
+            var adapter = (PropertyAdapter)Activator.CreateInstance(
+                typeof(PropertyAdapter<,>).MakeGenericType(type, memberType), property, toV4, fromV4)!;
+            get = adapter.Get;
+            set = adapter.Set;
+        }
+        else
+        {
+            // A field: two tiny methods emitted straight to IL, no expression compiler.
+            get = (Func<object, Vector4>)EmitGet(type, member, toV4).CreateDelegate(typeof(Func<object, Vector4>));
+            set = (Action<object, Vector4>)EmitSet(type, member, fromV4).CreateDelegate(typeof(Action<object, Vector4>));
+        }
         return new MemberAccessors { Get = get, Set = set, Channels = channels, Discrete = discrete };
+    }
+
+    private abstract class PropertyAdapter
+    {
+        public abstract Vector4 Get(object o);
+        public abstract void Set(object o, Vector4 v);
+    }
+
+    private sealed class PropertyAdapter<TObject, TValue> : PropertyAdapter where TObject : class
+    {
+        private readonly Func<TObject, TValue> _get;
+        private readonly Action<TObject, TValue> _set;
+        private readonly Func<TValue, Vector4> _toV4;
+        private readonly Func<Vector4, TValue> _fromV4;
+
+        public PropertyAdapter(PropertyInfo property, MethodInfo toV4, MethodInfo fromV4)
+        {
+            _get = property.GetMethod!.CreateDelegate<Func<TObject, TValue>>();
+            _set = property.SetMethod!.CreateDelegate<Action<TObject, TValue>>();
+            _toV4 = toV4.CreateDelegate<Func<TValue, Vector4>>();
+            _fromV4 = fromV4.CreateDelegate<Func<Vector4, TValue>>();
+        }
+
+        public override Vector4 Get(object o) => _toV4(_get((TObject)o));
+        public override void Set(object o, Vector4 v) => _set((TObject)o, _fromV4(v));
     }
 
     /// <summary>(object o) => ToVector4(((T)o).member)</summary>
