@@ -62,6 +62,13 @@ public static class Level1Allocations
         return 0;
     }
 
+    /// <summary>Whether the level's outro has begun (or the level was left).</summary>
+    public static bool PlayIsOver()
+    {
+        var level = GameManager.Instance?.m_levelManager;
+        return level == null || level.isPlayOver;
+    }
+
     private static void Trace(string scene, int seed, string? file)
     {
         using var engine = HeadlessLevel.CreateEngine(seed);
@@ -94,23 +101,41 @@ public static class Level1Allocations
         using var engine = HeadlessLevel.CreateEngine(seed);
         HeadlessLevel.Enter(engine, scene);
         var physics = engine.GetOrAddSystem<PhysicsSystem>();
-        long total = 0;
-        int frames = 0;
+        long total = 0, played = 0;
+        int frames = 0, playFrames = 0, outro = -1;
+        // The lines logged in each frame, kept without allocating, printed under an allocating frame.
+        var lines = new LogEntry[32];
+        int lineCount = 0;
+        engine.Log.Written += e => { if (lineCount < lines.Length) lines[lineCount++] = e; };
         for (int f = 0; f < Frames; f++)
         {
+            lineCount = 0;
             ticks.On = f >= from;
             long worldBefore = physics.WorldStepAllocatedBytes;
             long before = GC.GetAllocatedBytesForCurrentThread();
             engine.Frame(1f / 60f);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (f < from || bytes == 0) continue;
+            if (f < from) continue;
+            if (outro < 0 && PlayIsOver())
+            {
+                // The outro began in this frame: play was up to the frame before.
+                outro = f;
+                played = total;
+                playFrames = frames;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  -- play is over in frame {f} (the outro begins) --"));
+            }
+            if (bytes == 0) continue;
             frames++;
             total += bytes;
             long world = physics.WorldStepAllocatedBytes - worldBefore;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {f}: {bytes} B, {world} B of it inside the physics world's step"));
+            for (int i = 0; i < lineCount; i++) Console.WriteLine("    log: " + lines[i].Head + lines[i].Tail);
         }
         ticks.On = false;
+        if (outro < 0) { played = total; playFrames = frames; }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {Frames - from} frames from frame {from}: {frames} allocated, {total} B in all"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  in play (frames {from} to {(outro < 0 ? Frames : outro) - 1}): {playFrames} allocated, {played} B"));
     }
 }
