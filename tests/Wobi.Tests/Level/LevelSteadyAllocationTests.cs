@@ -25,6 +25,7 @@ public class LevelSteadyAllocationTests
 
     [Theory]
     [InlineData("Level3Scene")]
+    [InlineData("Level8Scene")]
     [InlineData("Level13Scene")]
     public void Every_frame_of_autopilot_play_up_to_the_outro_allocates_nothing(string scene)
     {
