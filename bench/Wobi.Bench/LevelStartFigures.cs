@@ -7,7 +7,8 @@ namespace Wobi.Bench;
 /// The stall figures of level 1 in a window, in one table: each run starts the game twice as its
 /// own process (as a player would), first with an empty raster cache, then with the cache the first
 /// start left, and reads the figures of each start (see <see cref="LevelWindowRun"/>): the loading
-/// screen, its last frame (which builds the level), the level's first frame, the median frame after
+/// screen, its last frame (which builds the level), the level's first frame, the time from the
+/// start of that last frame (the hand-over) to the level's first picture, the median frame after
 /// it, the worst after the first and how many frames took over twice the median.
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Wobi.Bench --
 /// level [--seconds 30] [--runs 1] [--skip-intro] [--jit-only]</c>. Besides this build (compiled as
@@ -57,14 +58,15 @@ public static class LevelStartFigures
 
         Console.WriteLine();
         Console.WriteLine("level 1 in a window after its loading screen (times in ms; 'first' is the level's first frame, shown after the loading screen's last)");
-        Console.WriteLine($"{"build",-16} {"cache",-5} {"loading",8} {"last load",10} {"first",7} {"median",7} {"worst after first",18} {"over 2x",8} {"gc",4} {"gc max",7} {"jit max",8}");
+        Console.WriteLine($"{"build",-16} {"cache",-5} {"loading",8} {"last load",10} {"first",7} {"hand-over → first level picture",32} {"median",7} {"worst after first",18} {"over 2x",8} {"gc",4} {"gc max",7} {"jit max",8}");
         foreach (var s in starts)
         {
             var f = s.Figures;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{s.Build,-16} {s.Cache,-5} {f["loading"],8:F0} {f["build"],10:F1} {f["first"],7:F1} {f["median"],7:F1} {$"{f["worst"]:F1} (frame {f["worstat"]:F0})",18} {f["over"],8:F0} {f["collections"],4:F0} {f["pausemax"],7:F1} {f["jitmax"],8:F1}"));
+                $"{s.Build,-16} {s.Cache,-5} {f["loading"],8:F0} {f["build"],10:F1} {f["first"],7:F1} {f["handover"],32:F1} {f["median"],7:F1} {$"{f["worst"]:F1} (frame {f["worstat"]:F0})",18} {f["over"],8:F0} {f["collections"],4:F0} {f["pausemax"],7:F1} {f["jitmax"],8:F1}"));
         }
-        Console.WriteLine("asked: first frame within 150 ms of the loading screen (cold cache), 50 ms (warm); no frame after the first over 2x the median");
+        Console.WriteLine("asked: the level's first picture within 150 ms of the loading screen handing over (cold cache), 50 ms (warm); no frame after the first over 2x the median");
+        Console.WriteLine("hand-over → first level picture: from the start of the loading screen's last frame (the one that builds the level) to the level's first frame shown");
         Console.WriteLine("gc: collections in the level's frames; gc max: the longest pause they made in one frame; jit max: the most time one frame after the first spent compiling on the main thread");
         Console.WriteLine();
         foreach (var s in starts)

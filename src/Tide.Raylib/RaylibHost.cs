@@ -51,7 +51,8 @@ public sealed class RaylibHost
         using var renderer = new DrawListRenderer(_options.ContentRoot, _options.RasterCacheFolder);
         // A screenshot shows every picture at its own size, never a stand-in of another size.
         renderer.Textures.Exact = screenshotRun;
-        engine.ArtPreparer = renderer.Textures;
+        var collector = new SceneEdgeCollector(renderer.Textures);
+        engine.ArtPreparer = collector;
         // A screenshot run has no one listening; don't open the sound card for it.
         using var sound = screenshotRun ? null : RaylibAudioOutput.TryStart(engine.GetOrAddSystem<AudioSystem>());
         int exitCode = 0;
@@ -82,10 +83,22 @@ public sealed class RaylibHost
                 float dt = screenshotRun ? 1f / 60f : RL.GetFrameTime();
                 var scene = engine.ActiveScene;
                 engine.Frame(dt);
-                if (!ReferenceEquals(scene, engine.ActiveScene)) CollectAfterSceneChange();
+                if (times != null) times.Framed = Stopwatch.GetTimestamp();
+                bool sceneChanged = !ReferenceEquals(scene, engine.ActiveScene);
+                if (sceneChanged) collector.AfterSceneChange();
                 if (times != null) times.Simulated = Stopwatch.GetTimestamp();
                 sound?.Pump();
                 elapsed += dt;
+                // The frame that built a scene still holds the draw list of the scene before, whose
+                // last picture is on the screen already: drawing it again would only keep the new
+                // scene's first picture waiting. (A screenshot run draws as it always has.)
+                if (sceneChanged && !screenshotRun)
+                {
+                    RL.PollInputEvents();
+                    if (times != null) times.Drawn = times.Shown = Stopwatch.GetTimestamp();
+                    _options.FrameShown?.Invoke();
+                    continue;
+                }
                 // A screenshot only needs the frames near its moment drawn: the ones before are
                 // simulated as fast as the machine allows, so a shot at 90 s takes seconds.
                 if (screenshotRun && elapsed + 2f / 60f < _options.ScreenshotAtSeconds)
@@ -114,16 +127,6 @@ public sealed class RaylibHost
             RL.CloseWindow();
         }
         return exitCode;
-    }
-
-    /// <summary>
-    /// A scene was just built, in the frame that still shows the one before. Everything it made is
-    /// young, so the first collection in play would have to move all of it; collecting now (with the
-    /// garbage of the scene that left and of the loading) makes that pause here, not in play.
-    /// </summary>
-    private static void CollectAfterSceneChange()
-    {
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private void ApplyFrameRate(bool screenshotRun)

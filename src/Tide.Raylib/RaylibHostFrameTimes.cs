@@ -11,7 +11,9 @@ public sealed class RaylibHostFrameTimes
     public long Started;
     /// <summary>Art finished in the background was uploaded.</summary>
     public long Uploaded;
-    /// <summary>The engine's frame ran (update, physics, animation, the draw list).</summary>
+    /// <summary>The engine's frame ran (update, physics, animation, the draw list, a scene change).</summary>
+    public long Framed;
+    /// <summary>The host's own work after a scene change was done too (the same as <see cref="Framed"/> in other frames).</summary>
     public long Simulated;
     /// <summary>The draw list was turned into GL calls.</summary>
     public long Drawn;

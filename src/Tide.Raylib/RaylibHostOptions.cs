@@ -19,7 +19,7 @@ public sealed class RaylibHostOptions
     public float ScreenshotAtSeconds { get; set; } = 1f;
     /// <summary>Where rasters of the art are kept between runs (<c>$XDG_CACHE_HOME/wobi</c> by default); null keeps none.</summary>
     public string? RasterCacheFolder { get; set; } = RasterDiskCache.DefaultFolder;
-    /// <summary>Called after each frame was drawn and shown (benchmarks time the frames with it).</summary>
+    /// <summary>Called after each frame was drawn and shown, and after a frame that built a scene, which the host does not draw (benchmarks time the frames with it).</summary>
     public Action? FrameShown { get; set; }
     /// <summary>When set, the host stamps each frame's phases here before <see cref="FrameShown"/>.</summary>
     public RaylibHostFrameTimes? FrameTimes { get; set; }

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Tide;
 
@@ -35,13 +35,40 @@ internal sealed class MemberAccessors
         var (toV4, fromV4, channels, discrete) = Converters(memberType);
         if (toV4 == null || fromV4 == null) return null;
 
-        var obj = Expression.Parameter(typeof(object), "o");
-        var val = Expression.Parameter(typeof(Vector4), "v");
-        var typed = Expression.Convert(obj, type);
-        Expression access = member is PropertyInfo pi ? Expression.Property(typed, pi) : Expression.Field(typed, (FieldInfo)member);
-        var get = Expression.Lambda<Func<object, Vector4>>(Expression.Call(toV4, access), obj).Compile();
-        var set = Expression.Lambda<Action<object, Vector4>>(Expression.Assign(access, Expression.Call(fromV4, val)), obj, val).Compile();
+        // Small methods emitted straight to IL: the expression compiler would cost several
+        // milliseconds the first time a scene binds its clips, in the frame that builds it.
+        var get = (Func<object, Vector4>)EmitGet(type, member, toV4).CreateDelegate(typeof(Func<object, Vector4>));
+        var set = (Action<object, Vector4>)EmitSet(type, member, fromV4).CreateDelegate(typeof(Action<object, Vector4>));
         return new MemberAccessors { Get = get, Set = set, Channels = channels, Discrete = discrete };
+    }
+
+    /// <summary>(object o) => ToVector4(((T)o).member)</summary>
+    private static DynamicMethod EmitGet(Type type, MemberInfo member, MethodInfo toV4)
+    {
+        var m = new DynamicMethod("get_" + member.Name, typeof(Vector4), [typeof(object)], typeof(MemberAccessors).Module, skipVisibility: true);
+        var il = m.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        if (member is PropertyInfo p) il.Emit(OpCodes.Callvirt, p.GetMethod!);
+        else il.Emit(OpCodes.Ldfld, (FieldInfo)member);
+        il.Emit(OpCodes.Call, toV4);
+        il.Emit(OpCodes.Ret);
+        return m;
+    }
+
+    /// <summary>(object o, Vector4 v) => ((T)o).member = FromVector4(v)</summary>
+    private static DynamicMethod EmitSet(Type type, MemberInfo member, MethodInfo fromV4)
+    {
+        var m = new DynamicMethod("set_" + member.Name, typeof(void), [typeof(object), typeof(Vector4)], typeof(MemberAccessors).Module, skipVisibility: true);
+        var il = m.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Call, fromV4);
+        if (member is PropertyInfo p) il.Emit(OpCodes.Callvirt, p.SetMethod!);
+        else il.Emit(OpCodes.Stfld, (FieldInfo)member);
+        il.Emit(OpCodes.Ret);
+        return m;
     }
 
     private static (MethodInfo?, MethodInfo?, int, bool) Converters(Type t)

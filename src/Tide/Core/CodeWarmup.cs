@@ -8,9 +8,11 @@ namespace Tide;
 /// compile each method the first time it runs. A windowed run starts it while a loading screen
 /// shows; the loading screen waits for <see cref="IsDone"/> before the next scene comes. The
 /// generic code those methods call with known type arguments (<c>List&lt;Vector2&gt;.Add</c>) is
-/// compiled too. Only compiling happens: no game code runs, and the static methods and
-/// constructors of a type with a written-out static constructor wait for their first call.
-/// Once per process.
+/// compiled too, and so is generic code no call names: what a type inherits from a generic base,
+/// the rest of a library's generic type once one of its methods is called, and the helpers the
+/// runtime makes by reflection to sort and compare value types. Only compiling happens: no game
+/// code runs, and the static methods and constructors of a type with a written-out static
+/// constructor wait for their first call. Once per process.
 /// </summary>
 public static class CodeWarmup
 {
@@ -20,6 +22,7 @@ public static class CodeWarmup
     private static int _next = -1;
     private static int _finished;
     private static int _prepared;
+    private static int _total;
     private static long _started, _ended;
 
     /// <summary>True once every method has been handed to the compiler (or nothing was started).</summary>
@@ -29,10 +32,18 @@ public static class CodeWarmup
     public static int Prepared => Volatile.Read(ref _prepared);
 
     /// <summary>How many of the game's own methods the warm-up covers (the generic code they call comes on top).</summary>
-    public static int Total => _work.Length;
+    public static int Total => IsDone && _ended != 0 ? _total : _work.Length;
 
     /// <summary>How far the warm-up is, from 0 to 1.</summary>
-    public static float Progress => IsDone ? 1f : _work.Length == 0 ? 0f : Math.Clamp((float)Volatile.Read(ref _next) / _work.Length, 0f, 1f);
+    public static float Progress
+    {
+        get
+        {
+            if (IsDone) return 1f;
+            var work = _work;
+            return work.Length == 0 ? 0f : Math.Clamp((float)Volatile.Read(ref _next) / work.Length, 0f, 1f);
+        }
+    }
 
     /// <summary>How long the warm-up took, once it is done; zero before.</summary>
     public static TimeSpan Elapsed => IsDone && _ended != 0 ? System.Diagnostics.Stopwatch.GetElapsedTime(_started, _ended) : TimeSpan.Zero;
@@ -76,7 +87,14 @@ public static class CodeWarmup
         finally
         {
             if (Interlocked.Increment(ref _finished) == _threads!.Length)
+            {
                 _ended = System.Diagnostics.Stopwatch.GetTimestamp();
+                // Thousands of reflection objects: let them go rather than carry them through play.
+                _total = _work.Length;
+                _work = [];
+                Seen.Clear();
+                SeenTypes.Clear();
+            }
         }
     }
 
@@ -89,20 +107,62 @@ public static class CodeWarmup
         if (depth >= MaxGenericDepth) return;
         foreach (var callee in GenericCallees.Of(method))
         {
-            if (!Seen.TryAdd(callee, 0) || !Compilable(callee) || TriggersTypeInitializer(callee)) continue;
-            if (Prepare(callee)) Interlocked.Increment(ref _prepared);
-            PrepareGenericCallees(callee, depth + 1);
+            if (callee.DeclaringType is { IsConstructedGenericType: true } type && SeenTypes.TryAdd(type, 0))
+                foreach (var whole in WholeTypes(type))
+                    foreach (var m in Methods(whole)) PrepareOnce(m, depth);
+            PrepareOnce(callee, depth);
         }
     }
 
+    private static void PrepareOnce(MethodBase method, int depth)
+    {
+        if (!Seen.TryAdd(method, 0) || !Compilable(method) || TriggersTypeInitializer(method)) return;
+        if (Prepare(method)) Interlocked.Increment(ref _prepared);
+        PrepareGenericCallees(method, depth + 1);
+    }
+
+    /// <summary>
+    /// The generic types worth compiling whole once one of their methods is called with known type
+    /// arguments: the libraries' own (their methods call one another through fields and interfaces,
+    /// where the calls name no type arguments), and the runtime's helpers that it makes by reflection
+    /// for the type arguments (sorting and comparing value types), which no call names at all.
+    /// </summary>
+    internal static IEnumerable<Type> WholeTypes(Type constructed)
+    {
+        var definition = constructed.GetGenericTypeDefinition();
+        if (!IsRuntimeLibrary(definition.Assembly.GetName().Name ?? "")) { yield return constructed; yield break; }
+        foreach (var (seen, made) in MadeByReflection)
+        {
+            if (definition.FullName != seen) continue;
+            yield return constructed;
+            Type? helper = null;
+            try { helper = definition.Assembly.GetType(made)?.MakeGenericType(constructed.GetGenericArguments()); }
+            catch (ArgumentException) { } // the type arguments don't fit it (not comparable, say): never made
+            if (helper != null) yield return helper;
+        }
+    }
+
+    private static readonly (string Seen, string Made)[] MadeByReflection =
+    [
+        ("System.Collections.Generic.ArraySortHelper`1", "System.Collections.Generic.GenericArraySortHelper`1"),
+        ("System.Collections.Generic.ArraySortHelper`2", "System.Collections.Generic.GenericArraySortHelper`2"),
+        ("System.Collections.Generic.EqualityComparer`1", "System.Collections.Generic.GenericEqualityComparer`1"),
+        ("System.Collections.Generic.Comparer`1", "System.Collections.Generic.GenericComparer`1"),
+    ];
+
     private const int MaxGenericDepth = 3;
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<MethodBase, byte> Seen = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, byte> SeenTypes = new();
 
     /// <summary>Compiles one method; false when the runtime refuses it (a missing library, say).</summary>
     internal static bool Prepare(MethodBase method)
     {
         try
         {
+            // A virtual method that opens its own slot (an interface's method, an iterator's
+            // MoveNext, a new virtual) has no entry point until something asks for one, and the
+            // runtime then skips compiling it here; asking first makes it compile like any other.
+            if (method.IsVirtual) _ = method.MethodHandle.GetFunctionPointer();
             if (method.IsGenericMethod || method.DeclaringType is { IsGenericType: true })
             {
                 // Code shared between type arguments needs the exact ones: the type's, then the method's.
@@ -183,6 +243,10 @@ public static class CodeWarmup
             if (Compilable(c)) yield return c;
         foreach (var m in methods)
             if (Compilable(m) && !(hasTypeInitializer && m.IsStatic)) yield return m;
+        // What a type inherits from a generic base given its type arguments (a broad phase over the
+        // physics library's proxies, say) is code of its own, declared on that base alone.
+        if (type.BaseType is { IsConstructedGenericType: true } closedBase)
+            foreach (var m in Methods(closedBase)) yield return m;
     }
 
     private static bool HasWrittenTypeInitializer(Type type) =>

@@ -23,4 +23,11 @@ public interface IArtPreparer
 
     /// <summary>How many textures the last <see cref="Prepare"/> asked for in all.</summary>
     int Requested { get; }
+
+    /// <summary>
+    /// The loading screen has everything it waited for and loads <paramref name="sceneName"/> next:
+    /// that scene's objects are built and the scene before has gone. A backend may tidy up now,
+    /// behind the finished bar, rather than in the frame that builds the scene.
+    /// </summary>
+    void HandingOver(string sceneName) { }
 }

@@ -94,6 +94,7 @@ public partial class Preloader : Behaviour
 
         yield return StartCoroutine(PrepareArt(m_nextLevel));
         if (!CodeWarmup.IsDone) yield return StartCoroutine(FinishWarmup());
+        Engine.RequireCurrent().ArtPreparer.HandingOver(m_nextLevel);
 
         string name = GetAssetBundleName(m_nextLevel);
         // The preparation lets go of the flag when it ends; it must hold again while the scene comes.

@@ -10,11 +10,12 @@ public class CodeWarmupTests
         public static int Note(string what) { Ran.Add(what); return 1; }
     }
 
-    private sealed class WithStaticConstructor
+    private sealed class WithStaticConstructor : IDisposable
     {
         static WithStaticConstructor() => Witness.Note("class constructor");
         public static int Twice(int x) => x * 2;
         public int Instance() => 1;
+        public void Dispose() => Witness.Note("disposed");
     }
 
     private sealed class WithStaticField
@@ -52,6 +53,7 @@ public class CodeWarmupTests
         Assert.Contains("Plain.Three", names);
         Assert.Contains("Plain..ctor", names);
         Assert.Contains("WithStaticConstructor.Instance", names);
+        Assert.Contains("WithStaticConstructor.Dispose", names);
         // Static methods and constructors of a type with a static constructor may trigger it when made ready.
         Assert.DoesNotContain("WithStaticConstructor.Twice", names);
         Assert.DoesNotContain("WithStaticConstructor..ctor", names);
@@ -101,6 +103,60 @@ public class CodeWarmupTests
         // Each of them can be compiled with those arguments.
         foreach (var m in GenericCallees.Of(typeof(Caller).GetMethod(nameof(Caller.UsesGenerics))!).Where(m => !m.IsAbstract && m.DeclaringType != typeof(Func<int, int>)))
             Assert.True(CodeWarmup.Prepare(m), m.ToString());
+    }
+
+    private class Opens : IDisposable
+    {
+        public void Dispose() => Witness.Note("opens disposed");
+        public virtual int Slot(int x) => x + 1;
+    }
+
+    [Fact]
+    public void A_virtual_method_with_a_slot_of_its_own_is_compiled_too()
+    {
+        // The runtime skips such methods (interface methods, new virtuals, an iterator's MoveNext)
+        // until something has asked for their entry point; they are what a level's start used to
+        // compile on the main thread.
+        Assert.True(CodeWarmup.Prepare(typeof(Plain).GetMethod(nameof(Plain.Add))!)); // the warm-up's own code compiled first
+        foreach (var name in new[] { nameof(Opens.Dispose), nameof(Opens.Slot) })
+        {
+            long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            Assert.True(CodeWarmup.Prepare(typeof(Opens).GetMethod(name)!));
+            Assert.True(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) > before, name + " was not compiled");
+        }
+        Assert.DoesNotContain("opens disposed", Witness.Ran);
+    }
+
+    private class Base<T>
+    {
+        public T Echo(T value) => value;
+        public virtual int Count() => 0;
+    }
+
+    private sealed class Derived : Base<System.Numerics.Vector2> { }
+
+    private readonly struct Rank(int value) : IComparable<Rank>
+    {
+        public int CompareTo(Rank other) => value.CompareTo(other.Value);
+        private int Value => value;
+    }
+
+    [Fact]
+    public void Generic_code_reached_without_a_named_call_is_found()
+    {
+        // What a type inherits from a generic base is listed with the base's type arguments.
+        var inherited = CodeWarmup.Methods(typeof(Derived)).Where(m => m.DeclaringType == typeof(Base<System.Numerics.Vector2>)).Select(m => m.Name).ToList();
+        Assert.Contains("Echo", inherited);
+        Assert.Contains("Count", inherited);
+        foreach (var m in CodeWarmup.Methods(typeof(Derived))) Assert.True(CodeWarmup.Prepare(m), m.ToString());
+
+        // The runtime makes its sorting helper for a comparable value type by reflection; a library's
+        // generic type is compiled whole; the runtime's other generic types only as far as called.
+        var sortHelper = typeof(object).Assembly.GetType("System.Collections.Generic.ArraySortHelper`1")!;
+        Assert.Contains(CodeWarmup.WholeTypes(sortHelper.MakeGenericType(typeof(Rank))), t => t.Name == "GenericArraySortHelper`1");
+        Assert.DoesNotContain(CodeWarmup.WholeTypes(sortHelper.MakeGenericType(typeof(System.Numerics.Vector2))), t => t.Name == "GenericArraySortHelper`1");
+        Assert.Equal([typeof(Base<int>)], CodeWarmup.WholeTypes(typeof(Base<int>)));
+        Assert.Empty(CodeWarmup.WholeTypes(typeof(List<int>)));
     }
 
     [Fact]
