@@ -10,8 +10,10 @@ namespace Tide;
 public static class Messaging
 {
     // Each method with the type of its one parameter (null: none), read once: asking a method for
-    // its parameters hands out a new array every time.
-    private readonly record struct Receiver(MethodInfo Method, Type? Parameter);
+    // its parameters hands out a new array every time. Each also gets a delegate made once that calls
+    // it: a method called through reflection has the runtime build it a calling stub on its second
+    // call, in the middle of play, which a delegate does not need.
+    private readonly record struct Receiver(MethodInfo Method, Type? Parameter, Action<object, object?>? Call);
 
     private static readonly ConcurrentDictionary<(Type, string), Receiver[]> Cache = new();
     // One reusable argument array: calls happen on the main thread, and a nested call only
@@ -31,12 +33,21 @@ public static class Messaging
     /// <summary>Calls the named public method on one component; false if it has none that fits.</summary>
     public static bool Invoke(object target, string method, object? argument)
     {
-        foreach (var (m, parameter) in Methods(target.GetType(), method))
+        foreach (var (m, parameter, call) in Methods(target.GetType(), method))
         {
             object?[]? args;
             if (parameter == null) args = null;
             else if (!TryConvert(argument, parameter, out var converted)) continue;
             else { args = _one ??= new object?[1]; args[0] = converted; }
+            if (call != null)
+            {
+                try { call(target, args?[0]); }
+                catch (Exception inner)
+                {
+                    Debug.LogError($"{target.GetType().Name}::{method}() threw {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}");
+                }
+                return true;
+            }
             try { m.Invoke(target, args); }
             catch (TargetInvocationException e)
             {
@@ -60,10 +71,44 @@ public static class Messaging
         for (int i = 0; i < receivers.Length; i++)
         {
             var ps = list[i].GetParameters();
-            receivers[i] = new Receiver(list[i], ps.Length == 0 ? null : ps[0].ParameterType);
+            var parameter = ps.Length == 0 ? null : ps[0].ParameterType;
+            receivers[i] = new Receiver(list[i], parameter, Caller(list[i], parameter));
         }
         return receivers;
     });
+
+    /// <summary>A delegate calling <paramref name="m"/> on a target with its argument (already
+    /// converted to the parameter's type); null where reflection must do it (a generic method, a
+    /// by-reference or pointer parameter, a value-type owner).</summary>
+    private static Action<object, object?>? Caller(MethodInfo m, Type? parameter)
+    {
+        var owner = m.DeclaringType;
+        if (owner == null || owner.IsValueType || m.ContainsGenericParameters || owner.ContainsGenericParameters) return null;
+        if (parameter != null && (parameter.IsByRef || parameter.IsPointer || parameter.IsByRefLike)) return null;
+        try
+        {
+            var maker = parameter == null
+                ? typeof(Messaging).GetMethod(nameof(CallerOf), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(owner)
+                : typeof(Messaging).GetMethod(nameof(CallerOf1), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(owner, parameter);
+            return (Action<object, object?>?)maker.Invoke(null, [m]);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    private static Action<object, object?> CallerOf<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return (target, _) => call((T)target);
+    }
+
+    private static Action<object, object?> CallerOf1<T, P>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T, P>>();
+        return (target, argument) => call((T)target, (P)argument!);
+    }
 
     private static bool TryConvert(object? arg, Type to, out object? value)
     {

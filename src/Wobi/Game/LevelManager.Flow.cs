@@ -3,9 +3,13 @@ public partial class LevelManager
 {
     // ---- 7. end of play ----
 
+    /// <summary>The level's play is over: its outro has begun (the fish swims off on its own).</summary>
+    public bool isPlayOver { get; private set; }
+
     /// <summary>Play is over: no more reminders, and the fish leaves the player's hands.</summary>
     public virtual void PlayPropOutro()
     {
+        isPlayOver = true;
         _checkIdle = false;
         _idleTime = 0f;
         var wobi = WobiController.Instance;

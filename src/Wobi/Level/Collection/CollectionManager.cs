@@ -31,6 +31,9 @@ public class CollectionManager : Singleton<CollectionManager>
     private Disposer? _disposer;
     private Action? _hideHUD;
     private bool[] _found = [];
+    // Made with the level: what each creature's swim-away end calls, and the fish's lip sync.
+    private Action<TrackEntry>?[] _swimAwayDone = [];
+    private WobiLipSyncController? _lips;
 
     public int numItemsFoundSoFar => _numItemsFoundSoFar;
     public int lastItemFoundIndex => _lastItemFoundIndex;
@@ -46,9 +49,12 @@ public class CollectionManager : Singleton<CollectionManager>
         _disposer = GetComponent<Disposer>() ?? GameObject.AddComponent<Disposer>();
         var items = m_collectibleItems ?? [];
         _found = new bool[items.Length];
+        _swimAwayDone = new Action<TrackEntry>?[items.Length];
+        _lips = FindObjectOfType<WobiLipSyncController>();
         for (int i = 0; i < items.Length; i++)
         {
             var item = items[i];
+            if (item != null) _swimAwayDone[i] = new RemoveWhenDone(item).Run;
             var emitter = item != null ? item.GetComponent<ContactEnterEmitSignal>() : null;
             if (emitter == null)
             {
@@ -92,7 +98,7 @@ public class CollectionManager : Singleton<CollectionManager>
             // A creature beyond the needed count: the level is already ending; only tick it off.
             TickOff(index);
         }
-        PlayFind(other, _numItemsFoundSoFar);
+        PlayFind(other, index, _numItemsFoundSoFar);
     }
 
     /// <summary>The set is complete: the level hears of it, and the display goes a second later.</summary>
@@ -137,12 +143,13 @@ public class CollectionManager : Singleton<CollectionManager>
 
     private void HideHUDLater() => Invoke(_hideHUD ??= HideHUD, HUD_HIDE_DELAY);
 
-    private void PlayFind(GameObject creature, int count)
+    private void PlayFind(GameObject creature, int index, int count)
     {
         var line = CheerLineFor(count);
         if (line.Length > 0)
         {
-            var lips = FindObjectOfType<WobiLipSyncController>();
+            if (_lips == null) _lips = FindObjectOfType<WobiLipSyncController>();
+            var lips = _lips;
             if (lips != null) lips.PlayLipSync(line);
             else AudioEvents.Post(line);
         }
@@ -160,10 +167,20 @@ public class CollectionManager : Singleton<CollectionManager>
                 Debug.LogError(string.Format(CultureInfo.InvariantCulture, "This crab doesn't have a SwimAway animation: {0}\n{1}", creature.Name, state.LastError));
                 return;
             }
-            swimAway.Complete += _ => { if (creature) Destroy(creature); };
+            var done = index >= 0 && index < _swimAwayDone.Length ? _swimAwayDone[index] : null;
+            swimAway.Complete += done ?? new RemoveWhenDone(creature).Run;
             return;
         }
         var animator = creature.GetComponentInChildren<Animator>(true);
         if (animator != null) animator.SetTrigger("Collected");
+    }
+
+    /// <summary>Removes a found creature once its swim-away has played (one per creature, made with the level).</summary>
+    private sealed class RemoveWhenDone(GameObject creature)
+    {
+        public void Run(TrackEntry _)
+        {
+            if (creature) Destroy(creature);
+        }
     }
 }

@@ -27,7 +27,21 @@ public class Bubble : Behaviour
     {
         _anim = GetComponent<Animator>() ?? GetComponentInChildren<Animator>(true);
         _aniComplete = GetComponent<GenericAnimationComplete>() ?? GetComponentInChildren<GenericAnimationComplete>(true);
-        _onPopEnd = PopAnimationComplete;
+        _onPopEnd ??= PopAnimationComplete;
+    }
+
+    /// <summary>
+    /// For a bubble hidden at load and shown in play (a trail): finds its animator and makes its pop
+    /// connection now, so its first showing makes nothing new. Nothing happens before it is shown:
+    /// its animator, whose pop end the connection listens to, runs only then.
+    /// </summary>
+    public void PrepareAhead()
+    {
+        _anim ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>(true);
+        _aniComplete ??= GetComponent<GenericAnimationComplete>() ?? GetComponentInChildren<GenericAnimationComplete>(true);
+        _onPopEnd ??= PopAnimationComplete;
+        if (_aniComplete && _popEndConnection == null)
+            _popEndConnection = _aniComplete!.aniCompleteSignal.Connect(_onPopEnd).Once();
     }
 
     // Connected when first switched on and kept while the bubble is off (a tutorial's group of

@@ -13,6 +13,23 @@ public class SpawnBubbleTrail : Behaviour
     private int _currentBubbleIndex;
     private bool _spawning;
     private Action? _spawnNext;
+    private string? _spawnLine;
+
+    // The trail's bubbles are hidden until it appears: what they need when first shown is made now.
+    protected override void Start()
+    {
+        _spawnNext ??= SpawnNext;
+        _spawnLine = "SpawnBubbleTrail::Spawn() [" + Name + "]";
+        var trail = m_bubbleTrail;
+        if (trail == null) return;
+        for (int i = 0; i < trail.Length; i++)
+        {
+            var animator = trail[i];
+            if (!animator) continue;
+            var bubble = animator!.GetComponent<Bubble>();
+            if (bubble) bubble!.PrepareAhead();
+        }
+    }
 
     public void Spawn()
     {
@@ -22,7 +39,7 @@ public class SpawnBubbleTrail : Behaviour
             return;
         }
         _spawning = true;
-        Debug.Log("SpawnBubbleTrail::Spawn() [" + Name + "]");
+        Debug.Log(_spawnLine ?? "SpawnBubbleTrail::Spawn() [" + Name + "]");
         int count = m_bubbleTrail?.Length ?? 0;
         if (count == 0)
         {

@@ -89,7 +89,14 @@ public class BraxLevel8Controller : Singleton<BraxLevel8Controller>
     }
 
     // Brax also crawls in scenes without a scrolling camera (a gallery, a test): he keeps his own pace there.
-    private static ScrollingCameraManager? CameraManager() => FindObjectOfType<ScrollingCameraManager>();
+    // Found at his start and kept: looking through the scene in play makes garbage.
+    private ScrollingCameraManager? CameraManager()
+    {
+        if (_cameras == null) _cameras = FindObjectOfType<ScrollingCameraManager>();
+        return _cameras;
+    }
+
+    private ScrollingCameraManager? _cameras;
 
     /// <summary>The level is ending: Brax stands still and his crawling falls silent.</summary>
     public void Stop()

@@ -35,4 +35,12 @@ public static class PacingCharacter
         Tweens.MoveLocalXBy(character.GameObject, -distance, seconds)
             .SetOnComplete(() => character.Enabled = true);
     }
+
+    /// <summary>As <see cref="StepBack(AttachToScreenEdge?, float, float)"/>, with what switches the
+    /// character's pacing back on made by the caller ahead of play.</summary>
+    public static void StepBack(AttachToScreenEdge? character, float distance, float seconds, Action paceAgain)
+    {
+        if (character == null) return;
+        Tweens.MoveLocalXBy(character.GameObject, -distance, seconds).SetOnComplete(paceAgain);
+    }
 }

@@ -21,6 +21,8 @@ public abstract class PacingLevelManager : LevelManager_Scroller
     private bool _recoveryListenerWaiting;
     private Action? _recoveryHandler;
     private Action? _pacerArrived;
+    private Action? _pacerBack;
+    private AttachToScreenEdge? _steppedBack;
 
     /// <summary>The companion that keeps pace (the level's designer field).</summary>
     protected abstract AttachToScreenEdge? Pacer { get; }
@@ -65,13 +67,16 @@ public abstract class PacingLevelManager : LevelManager_Scroller
     protected override void BeginGame()
     {
         base.BeginGame();
-        if (Pacer != null) StartCoroutine(PacerIntro());
+        // The routine and its wait are made here, as the level sets itself up, not in play.
+        _pacerArrived ??= PacerArrived;
+        _pacerBack ??= PaceAgain;
+        if (Pacer != null) StartCoroutine(PacerIntro(new WaitForSeconds(IntroWait)));
     }
 
-    private IEnumerator PacerIntro()
+    private IEnumerator PacerIntro(WaitForSeconds introWait)
     {
         yield return null;
-        yield return new WaitForSeconds(IntroWait);
+        yield return introWait;
         var pacer = Pacer;
         if (pacer == null) yield break;
         Tweens.MoveLocal(pacer.GameObject, pacer.GetTargetPosition(), IntroSeconds)
@@ -140,7 +145,16 @@ public abstract class PacingLevelManager : LevelManager_Scroller
 
     private void OnPropMomentStarted() => PacingCharacter.StepAside(Pacer, StepAsideDistance, StepAsideSeconds);
 
-    private void OnPropMomentEnded() => PacingCharacter.StepBack(Pacer, StepAsideDistance, StepAsideSeconds);
+    private void OnPropMomentEnded()
+    {
+        _steppedBack = Pacer;
+        PacingCharacter.StepBack(_steppedBack, StepAsideDistance, StepAsideSeconds, _pacerBack ??= PaceAgain);
+    }
+
+    private void PaceAgain()
+    {
+        if (_steppedBack is { } character) character.Enabled = true;
+    }
 
     public override void PlayPropOutro()
     {

@@ -16,6 +16,15 @@ internal static class PropMomentSteps
         return new CallFunction(static () => { });
     }
 
+    /// <summary>Whether the moment has its lines 0 to count − 1, so a script made ahead logs nothing.</summary>
+    public static bool HasLines(PropMoment moment, int count)
+    {
+        var lines = moment.m_triggerVO;
+        if (lines == null || lines.Length < count) return false;
+        for (int k = 0; k < count; k++) if (string.IsNullOrEmpty(lines[k])) return false;
+        return true;
+    }
+
     /// <summary>The prop's name line, or nothing when the prop has none (already logged).</summary>
     public static IAction Name(string propNameLine) =>
         string.IsNullOrEmpty(propNameLine) ? new CallFunction(static () => { }) : new PlayAudioEvent(propNameLine);

@@ -37,13 +37,39 @@ public class PropMoment_12_1 : PropMoment
         base.Start();
         var wobi = WobiController.Instance;
         _wobiTransform = wobi != null ? wobi.Transform : null;
+        _retryComplete ??= PropMomentComplete;
+        // Both scripts are made before play when the moment has its lines; the toy's name line is
+        // given to the first when the moment begins.
+        if (!PropMomentSteps.HasLines(this, 2)) return;
+        _nameLine = new PlayAudioEvent("");
+        _risePrepared = new Quill.Handle(new Sequence(
+            PropMomentSteps.VO(this, 0),
+            new CallFunction(SpawnProp),
+            _nameLine,
+            new CallFunction(InitialVOOver)));
+        _buryPrepared = new Quill.Handle(new Sequence(PropMomentSteps.VO(this, 1), new CallFunction(SecondaryVOOver)));
     }
+
+    private PlayAudioEvent? _nameLine;
+    private Quill.Handle? _risePrepared;
+    private Quill.Handle? _buryPrepared;
+
+    private void InitialVOOver() => _isInitialVOComplete = true;
+
+    private void SecondaryVOOver() => _isSecondaryVOComplete = true;
 
     public override void BeginPropMomentHandler(GameObject other)
     {
         if (_hasMomentBeenTriggered) return;
         _selectedPropPrefab = FirstPick();
         _propNameVOAudioClip = PropNameLine(_selectedPropPrefab);
+        if (_risePrepared != null && _nameLine != null && !string.IsNullOrEmpty(_propNameVOAudioClip))
+        {
+            _nameLine.eventName = _propNameVOAudioClip;
+            if (_script != null && _disposer != null) _disposer.Add(_script.Run(_risePrepared));
+            base.BeginPropMomentHandler(other);
+            return;
+        }
         var script = new Sequence(
             PropMomentSteps.VO(this, 0),
             new CallFunction(SpawnProp),
@@ -103,13 +129,16 @@ public class PropMoment_12_1 : PropMoment
         PropMomentSteps.StageTrigger(m_propVisualSetup, "BuryProp", "PropMoment_12_1::BuryProp()");
         PropMomentSteps.PlayFishState("PropMoment12-1b");
         AudioEvents.Post("SFX/Props/Prop12_1Bury");
-        var script = new Sequence(PropMomentSteps.VO(this, 1), new CallFunction(() => _isSecondaryVOComplete = true));
-        if (_script != null && _disposer != null) _disposer.Add(_script.Run(script));
+        if (_script != null && _disposer != null)
+        {
+            if (_buryPrepared != null) _disposer.Add(_script.Run(_buryPrepared));
+            else _disposer.Add(_script.Run(new Sequence(PropMomentSteps.VO(this, 1), new CallFunction(SecondaryVOOver))));
+        }
         var cameras = ScrollingCameraManager.Instance;
         if (cameras != null) cameras.StopCamera();
         var wobi = WobiController.Instance;
         if (wobi != null) wobi.SetIsUserControlled(false);
-        Tweens.DelayedCall(GameObject, m_buryCutsceneDuration, PropMomentComplete);
+        Tweens.DelayedCall(GameObject, m_buryCutsceneDuration, _retryComplete ??= PropMomentComplete);
     }
 
     public override void PropMomentComplete()

@@ -9,11 +9,39 @@ public class PropMoment_13_1 : PropMoment
     public Transform? m_propVisualSetup;
     public float m_propSpawnXDistanceFromWobi = 4f;
 
+    // The script is made before play when the moment has all its lines; the toy's name line is
+    // given to it when the moment begins.
+    private PlayAudioEvent? _nameLine;
+    private Quill.Handle? _prepared;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (!PropMomentSteps.HasLines(this, 4)) return;
+        _nameLine = new PlayAudioEvent("");
+        _prepared = new Quill.Handle(new Sequence(
+            PropMomentSteps.VO(this, 0),
+            new CallFunction(SpawnProp),
+            _nameLine,
+            new Delay(0.5f),
+            PropMomentSteps.VO(this, 1),
+            PropMomentSteps.VO(this, 2),
+            PropMomentSteps.VO(this, 3),
+            new CallFunction(PropMomentComplete)));
+    }
+
     public override void BeginPropMomentHandler(GameObject other)
     {
         if (_hasMomentBeenTriggered) return;
         _selectedPropPrefab = FirstPick();
         _propNameVOAudioClip = PropNameLine(_selectedPropPrefab);
+        if (_prepared != null && _nameLine != null && !string.IsNullOrEmpty(_propNameVOAudioClip))
+        {
+            _nameLine.eventName = _propNameVOAudioClip;
+            if (_script != null && _disposer != null) _disposer.Add(_script.Run(_prepared));
+            base.BeginPropMomentHandler(other);
+            return;
+        }
         var script = new Sequence(
             PropMomentSteps.VO(this, 0),
             new CallFunction(SpawnProp),

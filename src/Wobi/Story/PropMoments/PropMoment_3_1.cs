@@ -17,9 +17,32 @@ public class PropMoment_3_1 : PropMoment
     protected bool _isVOComplete;
     private bool _isDancing;
     private Action? _complete;
+    // The lines' script is made before play and only given its lines when the moment begins.
+    private PlayAudioEvent? _firstLine;
+    private PlayAudioEvent? _nameLine;
+    private PlayAudioEvent? _secondLine;
+    private Quill.Handle? _linesRun;
 
     public bool isVOComplete => _isVOComplete;
     public bool isDancing => _isDancing;
+
+    protected override void Start()
+    {
+        base.Start();
+        PrepareLines();
+        _complete ??= PropMomentComplete;
+    }
+
+    private void PrepareLines()
+    {
+        if (_linesRun != null) return;
+        _firstLine = new PlayAudioEvent("");
+        _nameLine = new PlayAudioEvent("");
+        _secondLine = new PlayAudioEvent("");
+        _linesRun = new Quill.Handle(new Sequence(_firstLine, _nameLine, _secondLine, new CallFunction(LinesOver)));
+    }
+
+    private void LinesOver() => _isVOComplete = true;
 
     public override void BeginPropMomentHandler(GameObject other)
     {
@@ -34,12 +57,11 @@ public class PropMoment_3_1 : PropMoment
             _isVOComplete = true;
             return;
         }
-        var lines = new Sequence(
-            new PlayAudioEvent(m_triggerVO[0]),
-            new PlayAudioEvent(_propNameVOAudioClip),
-            new PlayAudioEvent(m_triggerVO[1]),
-            new CallFunction(() => _isVOComplete = true));
-        if (_script != null && _disposer != null) _disposer.Add(_script.Run(lines));
+        PrepareLines();
+        _firstLine!.eventName = m_triggerVO[0];
+        _nameLine!.eventName = _propNameVOAudioClip;
+        _secondLine!.eventName = m_triggerVO[1];
+        if (_script != null && _disposer != null) _disposer.Add(_script.Run(_linesRun!));
     }
 
     /// <summary>The dance: the camera stops and zooms in on the fish, who dances with the prop.</summary>

@@ -11,12 +11,42 @@ public class PropMoment_8_1 : PropMoment
     public GameObject? m_braxPrefab;
     public float m_delayBeforeStartingVO = 3f;
 
+    // The script is made before play when the moment has all its lines; the toy's name line is
+    // given to it when the moment begins.
+    private PlayAudioEvent? _nameLine;
+    private Quill.Handle? _prepared;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (!PropMomentSteps.HasLines(this, 3)) return;
+        _nameLine = new PlayAudioEvent("");
+        _prepared = new Quill.Handle(new Sequence(
+            new CallFunction(MoveBraxBehindProp),
+            new Delay(m_delayBeforeStartingVO),
+            PropMomentSteps.VO(this, 0),
+            _nameLine,
+            PropMomentSteps.VO(this, 1),
+            new CallFunction(PropExploded),
+            new Delay(0.5f),
+            PropMomentSteps.VO(this, 2),
+            new CallFunction(ResumeBraxNormalGameplay),
+            new CallFunction(PropMomentComplete)));
+    }
+
     public override void BeginPropMomentHandler(GameObject other)
     {
         if (_hasMomentBeenTriggered) return;
         _selectedPropPrefab = FirstPick();
         _propNameVOAudioClip = PropNameLine(_selectedPropPrefab);
         SpawnProp();
+        if (_prepared != null && _nameLine != null && !string.IsNullOrEmpty(_propNameVOAudioClip))
+        {
+            _nameLine.eventName = _propNameVOAudioClip;
+            if (_script != null && _disposer != null) _disposer.Add(_script.Run(_prepared));
+            base.BeginPropMomentHandler(other);
+            return;
+        }
         var script = new Sequence(
             new CallFunction(MoveBraxBehindProp),
             new Delay(m_delayBeforeStartingVO),
