@@ -46,6 +46,10 @@ public abstract class LevelFrameBenchmark
         for (int i = 0; i < frames; i++) _engine.Frame(Frame);
         // Log lines kept from earlier iterations would otherwise grow the capture list.
         _engine.Log.Clear();
+        // The game's window collects around a scene change too, so the garbage of the scene that
+        // left (and a background collection still marking it) is not part of the measured play.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
     }
 
     [GlobalCleanup]
