@@ -8,8 +8,9 @@ namespace Wobi.Bench;
 /// intro skipped, steady play from frame <see cref="SteadyFromFrame"/>), listing every steady
 /// frame that allocated on the managed heap, how much of it was inside the physics world's step,
 /// and the type of each runtime allocation sample taken meanwhile. The run is played twice in one
-/// process, as the test does: the first also pays for what the process does only once (code
-/// compiled on first call, reflection caches, static tables); the test measures the second.
+/// process: the first also pays for what the process does only once (code compiled on first call,
+/// reflection caches, static tables), and the second is listed (the tests measure the second and a
+/// third, counting a frame that allocates in both).
 /// <c>dotnet run -c Release --project bench/Wobi.Bench -- alloc [--seed N] [--from FRAME] [--scene NAME]</c>
 /// (another level's scene is played the same way, to look for the same in it).
 /// <c>--trace FILE</c> instead writes one line a frame of the second run: the active scene, the
@@ -58,7 +59,7 @@ public static class Level1Allocations
         }
         using var ticks = new Ticks();
         Play(scene, seed, from, ticks, "first run in this process");
-        Play(scene, seed, from, ticks, "second run (the one the test measures)");
+        Play(scene, seed, from, ticks, "second run (the first one the tests measure)");
         return 0;
     }
 

@@ -13,10 +13,13 @@ namespace Wobi.Tests.Level;
 /// <see cref="SteadyFromFrame"/> is frame 2. Everything the first seconds of play switch on for
 /// the first time (the tutorial's later groups of bubbles, sprites keeping still long enough to be
 /// filed for culling, the first touches between bodies) finds what it needs made during the build.
-/// The same run is played twice in this process and the second one is measured: the first pays
-/// for what the process does once whatever the level (code compiled on first call, the runtime's
-/// reflection caches behind designer calls, static tables), which depends on which tests ran
-/// before. Counted on this thread only, so other test processes running meanwhile do not matter.
+/// The same run is played three times in this process and the last two are measured: the first
+/// pays for what the process does once whatever the level (code compiled on first call, the
+/// runtime's reflection caches behind designer calls, static tables), which depends on which tests
+/// ran before. A frame counts as allocating when it allocates in both measured runs: the runtime's
+/// background compiler, late on a busy machine, may swap in a method's optimised code during either
+/// one and make a few kilobytes of its own on this thread once. Counted on this thread only, so
+/// other test processes running meanwhile do not matter.
 /// </summary>
 public class Level1SteadyAllocationTests
 {
@@ -32,31 +35,38 @@ public class Level1SteadyAllocationTests
     public void Every_frame_of_ninety_seconds_of_autopilot_play_allocates_nothing()
     {
         Play(out _);
-        var allocating = Play(out string scene);
+        var first = Play(out string scene);
+        var second = Play(out _);
 
+        var allocating = new List<(int Frame, long Bytes)>();
         long bytes = 0;
-        foreach (var (_, b) in allocating) bytes += b;
+        for (int f = SteadyFromFrame; f < Frames; f++)
+        {
+            long least = Math.Min(first[f], second[f]);
+            if (least == 0) continue;
+            bytes += least;
+            if (allocating.Count < 64) allocating.Add((f, least));
+        }
         int measured = Frames - SteadyFromFrame;
         _out.WriteLine($"level 1, seed {Seed}: {measured} frames measured (from frame {SteadyFromFrame}), {allocating.Count} allocated, {bytes} B in all; ended in {scene}");
         Assert.True(allocating.Count == 0,
             $"{allocating.Count} of {measured} frames allocated {bytes} B: " + string.Join(", ", allocating.Select(a => $"frame {a.Frame}: {a.Bytes} B")));
     }
 
-    /// <summary>The frames from <see cref="SteadyFromFrame"/> on that allocated, with their bytes.</summary>
-    private static List<(int Frame, long Bytes)> Play(out string scene)
+    /// <summary>The bytes each frame of the run allocated on this thread.</summary>
+    private static long[] Play(out string scene)
     {
         using var game = HeadlessGame.Start("Level1Scene", seed: Seed, beforeLoad: e => WobiAutopilot.Attach(e));
         LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro);
         var engine = game.Engine;
-        var allocating = new List<(int, long)>(64);
+        var bytes = new long[Frames];
         for (int f = 0; f < Frames; f++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             engine.Frame(1f / 60f);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (f >= SteadyFromFrame && bytes != 0 && allocating.Count < allocating.Capacity) allocating.Add((f, bytes));
+            bytes[f] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
         scene = game.ActiveScene;
-        return allocating;
+        return bytes;
     }
 }

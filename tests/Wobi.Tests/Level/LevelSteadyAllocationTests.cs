@@ -6,8 +6,8 @@ namespace Wobi.Tests.Level;
 
 /// <summary>
 /// Other levels played by the autopilot as level 1 is in <see cref="Level1SteadyAllocationTests"/>
-/// (seed 7, intro skipped, up to ninety seconds, the same run played twice in this process and
-/// the second measured): no frame of play allocates on the managed heap, from frame 2 up to the
+/// (seed 7, intro skipped, up to ninety seconds, the same run played three times in this process,
+/// the last two measured and a frame counted when it allocates in both): no frame of play allocates on the managed heap, from frame 2 up to the
 /// frame in which the level's outro begins (the level manager's <see cref="LevelManager.isPlayOver"/>).
 /// That frame and the outro after it are left out: the outro sets up its cutscene once as it
 /// starts, as a scene change would. Each level's prop moment, its creatures found or met and its
@@ -30,10 +30,19 @@ public class LevelSteadyAllocationTests
     public void Every_frame_of_autopilot_play_up_to_the_outro_allocates_nothing(string scene)
     {
         Play(scene, out _);
-        var allocating = Play(scene, out int outro);
+        var first = Play(scene, out int outro);
+        var second = Play(scene, out int outroAgain);
 
+        Assert.Equal(outro, outroAgain); // the same run, frame for frame
+        var allocating = new List<(int Frame, long Bytes)>();
         long bytes = 0;
-        foreach (var (_, b) in allocating) bytes += b;
+        for (int f = SteadyFromFrame; f < outro; f++)
+        {
+            long least = Math.Min(first[f], second[f]);
+            if (least == 0) continue;
+            bytes += least;
+            if (allocating.Count < 64) allocating.Add((f, least));
+        }
         int measured = outro - SteadyFromFrame;
         _out.WriteLine($"{scene}, seed {Seed}: {measured} frames measured (frames {SteadyFromFrame} to {outro - 1}, the outro begins in frame {outro}), {allocating.Count} allocated, {bytes} B in all");
         Assert.True(measured > 60 * 30, $"{scene}: play ended in frame {outro}, too early for the run to mean much");
@@ -41,20 +50,20 @@ public class LevelSteadyAllocationTests
             $"{allocating.Count} of {measured} frames allocated {bytes} B: " + string.Join(", ", allocating.Select(a => $"frame {a.Frame}: {a.Bytes} B")));
     }
 
-    /// <summary>The frames of play from <see cref="SteadyFromFrame"/> on that allocated, with their
-    /// bytes; <paramref name="outro"/> is the frame in which play ended (or the run's length).</summary>
-    private static List<(int Frame, long Bytes)> Play(string scene, out int outro)
+    /// <summary>The bytes each frame of play allocated on this thread; <paramref name="outro"/> is
+    /// the frame in which play ended (or the run's length).</summary>
+    private static long[] Play(string scene, out int outro)
     {
         using var game = HeadlessGame.Start(scene, seed: Seed, beforeLoad: e => WobiAutopilot.Attach(e));
         LevelDeveloperStart.ApplyDebugOption(LevelManager.LevelDebugOptions.SkipIntro);
         var engine = game.Engine;
-        var allocating = new List<(int, long)>(64);
+        var bytes = new long[Frames];
         outro = Frames;
         for (int f = 0; f < Frames; f++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             engine.Frame(1f / 60f);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes[f] = GC.GetAllocatedBytesForCurrentThread() - before;
             if (f < SteadyFromFrame) continue;
             var level = GameManager.Instance?.m_levelManager;
             if (level == null || level.isPlayOver)
@@ -62,8 +71,7 @@ public class LevelSteadyAllocationTests
                 outro = f;
                 break;
             }
-            if (bytes != 0 && allocating.Count < allocating.Capacity) allocating.Add((f, bytes));
         }
-        return allocating;
+        return bytes;
     }
 }
