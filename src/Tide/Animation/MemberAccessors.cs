@@ -30,14 +30,15 @@ internal sealed class MemberAccessors
         if (type.GetProperty(name, flags) is { CanRead: true, CanWrite: true } p && p.GetIndexParameters().Length == 0
             && p.SetMethod!.IsPublic) { member = p; memberType = p.PropertyType; }
         else if (type.GetField(name, flags) is { IsInitOnly: false, IsLiteral: false } f) { member = f; memberType = f.FieldType; }
-        if (member == null || memberType == null) return null;
+        // Animated members live on components, which are classes.
+        if (member == null || memberType == null || type.IsValueType) return null;
 
         var (toV4, fromV4, channels, discrete) = Converters(memberType);
         if (toV4 == null || fromV4 == null) return null;
 
         Func<object, Vector4> get;
         Action<object, Vector4> set;
-        if (member is PropertyInfo property && !type.IsValueType)
+        if (member is PropertyInfo property)
         {
             // Delegates straight to the property's own accessors, which are compiled like any
             // other code (ahead of play by the warm-up): code generated here would inline the
@@ -50,8 +51,9 @@ internal sealed class MemberAccessors
         else
         {
             // A field: two tiny methods emitted straight to IL, no expression compiler.
-            get = (Func<object, Vector4>)EmitGet(type, member, toV4).CreateDelegate(typeof(Func<object, Vector4>));
-            set = (Action<object, Vector4>)EmitSet(type, member, fromV4).CreateDelegate(typeof(Action<object, Vector4>));
+            var field = (FieldInfo)member;
+            get = (Func<object, Vector4>)EmitGet(type, field, toV4).CreateDelegate(typeof(Func<object, Vector4>));
+            set = (Action<object, Vector4>)EmitSet(type, field, fromV4).CreateDelegate(typeof(Action<object, Vector4>));
         }
         return new MemberAccessors { Get = get, Set = set, Channels = channels, Discrete = discrete };
     }
@@ -81,31 +83,29 @@ internal sealed class MemberAccessors
         public override void Set(object o, Vector4 v) => _set((TObject)o, _fromV4(v));
     }
 
-    /// <summary>(object o) => ToVector4(((T)o).member)</summary>
-    private static DynamicMethod EmitGet(Type type, MemberInfo member, MethodInfo toV4)
+    /// <summary>(object o) => ToVector4(((T)o).field)</summary>
+    private static DynamicMethod EmitGet(Type type, FieldInfo field, MethodInfo toV4)
     {
-        var m = new DynamicMethod("get_" + member.Name, typeof(Vector4), [typeof(object)], typeof(MemberAccessors).Module, skipVisibility: true);
+        var m = new DynamicMethod("get_" + field.Name, typeof(Vector4), [typeof(object)], typeof(MemberAccessors).Module, skipVisibility: true);
         var il = m.GetILGenerator();
         il.Emit(OpCodes.Ldarg_0);
         il.Emit(OpCodes.Castclass, type);
-        if (member is PropertyInfo p) il.Emit(OpCodes.Callvirt, p.GetMethod!);
-        else il.Emit(OpCodes.Ldfld, (FieldInfo)member);
+        il.Emit(OpCodes.Ldfld, field);
         il.Emit(OpCodes.Call, toV4);
         il.Emit(OpCodes.Ret);
         return m;
     }
 
-    /// <summary>(object o, Vector4 v) => ((T)o).member = FromVector4(v)</summary>
-    private static DynamicMethod EmitSet(Type type, MemberInfo member, MethodInfo fromV4)
+    /// <summary>(object o, Vector4 v) => ((T)o).field = FromVector4(v)</summary>
+    private static DynamicMethod EmitSet(Type type, FieldInfo field, MethodInfo fromV4)
     {
-        var m = new DynamicMethod("set_" + member.Name, typeof(void), [typeof(object), typeof(Vector4)], typeof(MemberAccessors).Module, skipVisibility: true);
+        var m = new DynamicMethod("set_" + field.Name, typeof(void), [typeof(object), typeof(Vector4)], typeof(MemberAccessors).Module, skipVisibility: true);
         var il = m.GetILGenerator();
         il.Emit(OpCodes.Ldarg_0);
         il.Emit(OpCodes.Castclass, type);
         il.Emit(OpCodes.Ldarg_1);
         il.Emit(OpCodes.Call, fromV4);
-        if (member is PropertyInfo p) il.Emit(OpCodes.Callvirt, p.SetMethod!);
-        else il.Emit(OpCodes.Stfld, (FieldInfo)member);
+        il.Emit(OpCodes.Stfld, field);
         il.Emit(OpCodes.Ret);
         return m;
     }
