@@ -38,19 +38,27 @@ public class Level1SteadyAllocationTests
         var first = Play(out string scene);
         var second = Play(out _);
 
+        var allocating = AllocatingInBoth(first, second, SteadyFromFrame, Frames, out long bytes);
+        int measured = Frames - SteadyFromFrame;
+        _out.WriteLine($"level 1, seed {Seed}: {measured} frames measured (from frame {SteadyFromFrame}), {allocating.Count} allocated, {bytes} B in all; ended in {scene}");
+        Assert.True(allocating.Count == 0,
+            $"{allocating.Count} of {measured} frames allocated {bytes} B: " + string.Join(", ", allocating.Select(a => $"frame {a.Frame}: {a.Bytes} B")));
+    }
+
+    /// <summary>The frames in [from, to) that allocated in both runs (at most 64 listed), with the
+    /// lesser of their two figures; <paramref name="bytes"/> sums those figures over all of them.</summary>
+    internal static List<(int Frame, long Bytes)> AllocatingInBoth(long[] first, long[] second, int from, int to, out long bytes)
+    {
         var allocating = new List<(int Frame, long Bytes)>();
-        long bytes = 0;
-        for (int f = SteadyFromFrame; f < Frames; f++)
+        bytes = 0;
+        for (int f = from; f < to; f++)
         {
             long least = Math.Min(first[f], second[f]);
             if (least == 0) continue;
             bytes += least;
             if (allocating.Count < 64) allocating.Add((f, least));
         }
-        int measured = Frames - SteadyFromFrame;
-        _out.WriteLine($"level 1, seed {Seed}: {measured} frames measured (from frame {SteadyFromFrame}), {allocating.Count} allocated, {bytes} B in all; ended in {scene}");
-        Assert.True(allocating.Count == 0,
-            $"{allocating.Count} of {measured} frames allocated {bytes} B: " + string.Join(", ", allocating.Select(a => $"frame {a.Frame}: {a.Bytes} B")));
+        return allocating;
     }
 
     /// <summary>The bytes each frame of the run allocated on this thread.</summary>

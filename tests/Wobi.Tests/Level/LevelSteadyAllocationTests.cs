@@ -34,15 +34,7 @@ public class LevelSteadyAllocationTests
         var second = Play(scene, out int outroAgain);
 
         Assert.Equal(outro, outroAgain); // the same run, frame for frame
-        var allocating = new List<(int Frame, long Bytes)>();
-        long bytes = 0;
-        for (int f = SteadyFromFrame; f < outro; f++)
-        {
-            long least = Math.Min(first[f], second[f]);
-            if (least == 0) continue;
-            bytes += least;
-            if (allocating.Count < 64) allocating.Add((f, least));
-        }
+        var allocating = Level1SteadyAllocationTests.AllocatingInBoth(first, second, SteadyFromFrame, outro, out long bytes);
         int measured = outro - SteadyFromFrame;
         _out.WriteLine($"{scene}, seed {Seed}: {measured} frames measured (frames {SteadyFromFrame} to {outro - 1}, the outro begins in frame {outro}), {allocating.Count} allocated, {bytes} B in all");
         Assert.True(measured > 60 * 30, $"{scene}: play ended in frame {outro}, too early for the run to mean much");
